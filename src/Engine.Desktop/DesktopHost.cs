@@ -1,0 +1,203 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Lanesplit.Engine.Desktop;
+
+/// <summary>
+/// The game window: samples keyboard and mouse, runs the world's frame at the target frame rate with vsync,
+/// draws the passes, reports focus, minimise and size, toggles fullscreen with F11, and closes cleanly.
+/// One window per process.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly DesktopOptions _options;
+    private readonly List<IDesktopPass> _passes = [new ScreenListPass()];
+    private readonly DesktopFrame _frame = new();
+    private int _appliedFrameRate = int.MinValue;
+
+    public DesktopHost(DesktopOptions options)
+    {
+        _options = options;
+    }
+
+    /// <summary>The host of the running window, once <see cref="Run"/> has opened it.</summary>
+    public static DesktopHost? Current { get; private set; }
+
+    public long FramesRun { get; private set; }
+
+    public void AddPass(IDesktopPass pass)
+    {
+        _passes.Add(pass);
+        _passes.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    /// <summary>
+    /// Opens the window, calls <paramref name="setup"/> (build the first scene there), runs until closed.
+    /// Returns the process exit code: 0, or 2 when no display is available.
+    /// </summary>
+    public int Run(Action<DesktopHost> setup)
+    {
+        var why = DisplayCheck.WhyNoDisplay();
+        if (why is not null)
+        {
+            Console.Error.WriteLine(why);
+            return 2;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened (no usable graphics driver).");
+            return 3;
+        }
+        Current = this;
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out.
+        _frame.Font = FontAtlas.Load();
+        Display.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        try
+        {
+            setup(this);
+            Loop();
+        }
+        finally
+        {
+            AppLifecycle.ReportQuitting();
+            _frame.Font.Dispose();
+            Raylib.CloseWindow();
+            Current = null;
+        }
+        return 0;
+    }
+
+    private void Loop()
+    {
+        var wall = Stopwatch.StartNew();
+        var lastWall = 0.0;
+        while (!Raylib.WindowShouldClose() && !AppLifecycle.IsQuitRequested)
+        {
+            ApplyFrameRate();
+            SampleInput();
+            ReportWindowState();
+
+            var now = wall.Elapsed.TotalSeconds;
+            var real = now - lastWall;
+            lastWall = now;
+            var delta = FramesRun == 0 ? 1f / Math.Max(Clock.TargetFrameRate, 30) : Raylib.GetFrameTime();
+
+            World.RunFrame(delta, real);
+            ScreenComposer.Compose(_frame.ScreenList);
+            _frame.Width = Raylib.GetScreenWidth();
+            _frame.Height = Raylib.GetScreenHeight();
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Colours.ToNative(_options.ClearColour));
+            foreach (var pass in _passes)
+            {
+                try
+                {
+                    pass.Draw(_frame);
+                }
+                catch (Exception e)
+                {
+                    EngineLog.Exception(e, pass);
+                }
+            }
+            FramesRun++;
+            var last = _options.Frames > 0 && FramesRun >= _options.Frames;
+            if (last && _options.ScreenshotPath is not null) ScreenCapture.Request(_options.ScreenshotPath, ok => ReportSmokeShot(ok));
+            ScreenCapture.Fulfil(SaveScreen);
+            Raylib.EndDrawing();
+
+            World.EndFrame();
+            if (last) break;
+        }
+    }
+
+    private void ReportSmokeShot(bool ok)
+    {
+        if (ok) Console.Out.WriteLine($"Screenshot saved to {_options.ScreenshotPath}");
+        else Console.Error.WriteLine($"Screenshot could not be saved to {_options.ScreenshotPath}");
+    }
+
+    private static bool SaveScreen(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        Rlgl.DrawRenderBatchActive(); // draws are batched; flush them so the capture sees the whole frame
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void ApplyFrameRate()
+    {
+        if (Clock.TargetFrameRate == _appliedFrameRate) return;
+        _appliedFrameRate = Clock.TargetFrameRate;
+        Raylib.SetTargetFPS(_appliedFrameRate > 0 ? _appliedFrameRate : 0);
+    }
+
+    private static void SampleInput()
+    {
+        foreach (var (key, native) in KeyMap.All) Input.SetKey(key, Raylib.IsKeyDown(native));
+        Input.SetPointer(Raylib.GetMousePosition());
+        Input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        Input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        Input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) Input.AddWheel(wheel);
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c < 0x10000) Input.AddTypedChar((char)c);
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+    }
+
+    private static void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Display.IsFullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    private static void ReportWindowState()
+    {
+        AppLifecycle.ReportFocus(Raylib.IsWindowFocused());
+        AppLifecycle.ReportBackground(Raylib.IsWindowMinimized());
+        Display.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Pixel colour counts of a PNG, without a window (for smoke checks).</summary>
+    public static int CountColours(string pngPath, int limit = 16)
+    {
+        var image = Raylib.LoadImage(pngPath);
+        if (image.Width == 0) return 0;
+        try
+        {
+            var seen = new HashSet<int>();
+            var stepX = Math.Max(1, image.Width / 160);
+            var stepY = Math.Max(1, image.Height / 90);
+            for (var y = 0; y < image.Height; y += stepY)
+            for (var x = 0; x < image.Width; x += stepX)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                seen.Add(c.R << 16 | c.G << 8 | c.B);
+                if (seen.Count >= limit) return seen.Count;
+            }
+            return seen.Count;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+}

@@ -1,0 +1,124 @@
+namespace Lanesplit.Engine;
+
+public enum LogLevel { Debug, Info, Warning, Error }
+
+/// <summary>
+/// The platform log: information, warning and error channels (and a debug channel that only reaches the file
+/// and listeners), to standard output and "lanesplit.log" in the data folder. Safe from any thread.
+/// </summary>
+public static class EngineLog
+{
+    public const string FileName = "lanesplit.log";
+
+    private static readonly object Gate = new();
+    private static readonly List<Action<LogLevel, string, object?>> Listeners = new();
+    private static StreamWriter? _file;
+    private static bool _fileFailed;
+
+    /// <summary>When false, nothing is written to standard output (listeners and the file still get lines).</summary>
+    public static bool WriteToConsole { get; set; } = true;
+
+    /// <summary>When false, nothing is written to the log file (tests).</summary>
+    public static bool WriteToFile { get; set; } = true;
+
+    public static void Debug(string message, object? context = null) => Write(LogLevel.Debug, message, context);
+    public static void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
+    public static void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context);
+    public static void Error(string message, object? context = null) => Write(LogLevel.Error, message, context);
+
+    public static void Exception(Exception e, object? context) => Write(LogLevel.Error, $"{e.GetType().Name}: {e.Message}\n{e.StackTrace}", context);
+
+    /// <summary>Receives every line until the returned handle is disposed.</summary>
+    public static IDisposable Listen(Action<LogLevel, string, object?> listener)
+    {
+        lock (Gate) Listeners.Add(listener);
+        return new Unsubscribe(listener);
+    }
+
+    /// <summary>Collects lines for a test: dispose the capture to stop.</summary>
+    public static LogCapture Capture() => new();
+
+    public static void Write(LogLevel level, string message, object? context)
+    {
+        Action<LogLevel, string, object?>[] listeners;
+        lock (Gate)
+        {
+            listeners = Listeners.Count == 0 ? [] : Listeners.ToArray();
+            var line = $"{DateTime.Now:HH:mm:ss.fff} {Label(level)} {message}";
+            if (WriteToConsole && level != LogLevel.Debug)
+            {
+                if (level == LogLevel.Error) Console.Error.WriteLine(line);
+                else Console.Out.WriteLine(line);
+            }
+            if (WriteToFile) WriteFile(line);
+        }
+        foreach (var l in listeners) l(level, message, context);
+    }
+
+    public static void Close()
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+            _fileFailed = false;
+        }
+    }
+
+    private static void WriteFile(string line)
+    {
+        if (_fileFailed) return;
+        try
+        {
+            _file ??= new StreamWriter(new FileStream(AppPaths.InData(FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            _file.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _fileFailed = true;
+            Console.Error.WriteLine($"Log file unavailable: {e.Message}");
+        }
+    }
+
+    private static string Label(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "[debug]",
+        LogLevel.Info => "[info]",
+        LogLevel.Warning => "[warn]",
+        _ => "[error]",
+    };
+
+    private sealed class Unsubscribe(Action<LogLevel, string, object?> listener) : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (Gate) Listeners.Remove(listener);
+        }
+    }
+}
+
+/// <summary>Lines captured from <see cref="EngineLog"/>.</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly List<(LogLevel Level, string Message)> _lines = new();
+    private readonly IDisposable _subscription;
+
+    internal LogCapture()
+    {
+        _subscription = EngineLog.Listen((level, message, _) =>
+        {
+            lock (_lines) _lines.Add((level, message));
+        });
+    }
+
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines
+    {
+        get { lock (_lines) return _lines.ToArray(); }
+    }
+
+    public IEnumerable<string> Messages(LogLevel level) => Lines.Where(l => l.Level == level).Select(l => l.Message);
+
+    public bool Contains(string fragment) => Lines.Any(l => l.Message.Contains(fragment, StringComparison.Ordinal));
+
+    public void Dispose() => _subscription.Dispose();
+}

@@ -1,0 +1,10 @@
+namespace Lanesplit.Engine;
+
+public enum SceneLoadMode
+{
+    /// <summary>Unloads every loaded scene (kept objects stay) and makes the new one active.</summary>
+    Single,
+
+    /// <summary>Adds the scene beside the loaded ones; the active scene does not change.</summary>
+    Additive,
+}

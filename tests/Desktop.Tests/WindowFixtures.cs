@@ -1,0 +1,30 @@
+using System.Numerics;
+using Lanesplit.Engine;
+using Lanesplit.Engine.Desktop;
+
+namespace Lanesplit.Desktop.Tests;
+
+/// <summary>Named scenes that window tests open; each builds its objects in the host's setup.</summary>
+public static partial class WindowFixtures
+{
+    public static readonly Dictionary<string, Action<DesktopHost>> All = new()
+    {
+        ["panel"] = _ => BuildPanel(),
+    };
+
+    private static void BuildPanel()
+    {
+        Scenes.Register("panel", _ => new SceneObject("Panel").Add<PanelDrawer>());
+        Scenes.Load("panel");
+    }
+
+    private sealed class PanelDrawer : Component, IScreenDrawer
+    {
+        public void Draw(DrawList list)
+        {
+            list.FillRect(new Rect(0, 0, Display.Width, Display.Height), new Colour(0.1f, 0.2f, 0.4f));
+            list.FillRect(new Rect(100, 100, 400, 200), new Colour(0.9f, 0.6f, 0.1f));
+            list.Text("fixture", new Vector2(120, 140), 48, Colour.White);
+        }
+    }
+}
