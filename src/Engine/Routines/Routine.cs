@@ -15,6 +15,7 @@ public sealed class Routine
     internal Routine? Child;
     internal Task? Task;
     internal CustomWait? Custom;
+    internal Routine? WaitingParent;
 
     internal Routine(Component host, IEnumerator steps)
     {

@@ -93,6 +93,15 @@ internal static class RoutineScheduler
         }
     }
 
+    /// <summary>A parent waiting on a routine that just ended goes on in the same pass.</summary>
+    private static void ResumeWaitingParent(Routine child)
+    {
+        var parent = child.WaitingParent;
+        child.WaitingParent = null;
+        if (parent is { IsRunning: true, Kind: Routine.WaitKind.Child } && parent.Child == child && Clock.FrameCount >= parent.ReadyFrame)
+            Advance(parent);
+    }
+
     /// <summary>Runs the routine's next step and records what it waits for.</summary>
     private static void Advance(Routine r)
     {
@@ -110,6 +119,7 @@ internal static class RoutineScheduler
         if (!more || !r.IsRunning)
         {
             r.Finish();
+            ResumeWaitingParent(r);
             return;
         }
 
@@ -152,10 +162,12 @@ internal static class RoutineScheduler
             case Routine child:
                 r.Kind = Routine.WaitKind.Child;
                 r.Child = child;
+                child.WaitingParent = r;
                 break;
             case IEnumerator nested:
                 r.Kind = Routine.WaitKind.Child;
                 r.Child = Start(r.Host, nested);
+                r.Child.WaitingParent = r;
                 break;
             case Task task:
                 r.Kind = Routine.WaitKind.Task;

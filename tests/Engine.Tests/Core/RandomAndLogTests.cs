@@ -1,0 +1,53 @@
+namespace Lanesplit.Engine.Tests.Core;
+
+public class RandomAndLogTests : TestWorld
+{
+    [Fact]
+    public void Int_ranges_exclude_the_maximum_and_float_ranges_include_both_ends()
+    {
+        EngineRandom.Seed(42);
+        var ints = Enumerable.Range(0, 2000).Select(_ => EngineRandom.Range(0, 3)).ToHashSet();
+        Assert.Equal([0, 1, 2], ints.Order());
+        Assert.Equal(5, EngineRandom.Range(5, 5));
+
+        var floats = Enumerable.Range(0, 2000).Select(_ => EngineRandom.Range(1f, 2f)).ToList();
+        Assert.All(floats, f => Assert.InRange(f, 1f, 2f));
+        Assert.Equal(1f, EngineRandom.Range(1f, 1f));
+
+        Assert.All(Enumerable.Range(0, 500), _ => Assert.True(EngineRandom.InsideUnitCircle.Length() <= 1f));
+        Assert.All(Enumerable.Range(0, 500), _ => Assert.True(EngineRandom.InsideUnitSphere.Length() <= 1.0001f));
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_sequence()
+    {
+        EngineRandom.Seed(7);
+        var a = Enumerable.Range(0, 10).Select(_ => EngineRandom.Range(0, 1000)).ToList();
+        EngineRandom.Seed(7);
+        var b = Enumerable.Range(0, 10).Select(_ => EngineRandom.Range(0, 1000)).ToList();
+        Assert.Equal(a, b);
+    }
+
+    [Fact]
+    public void Log_lines_reach_listeners_with_their_channel_and_the_log_file()
+    {
+        EngineLog.WriteToFile = true;
+        try
+        {
+            using var log = EngineLog.Capture();
+            EngineLog.Info("hello");
+            EngineLog.Warning("careful");
+            EngineLog.Error("broken", this);
+
+            Assert.Equal([(LogLevel.Info, "hello"), (LogLevel.Warning, "careful"), (LogLevel.Error, "broken")], log.Lines);
+        }
+        finally
+        {
+            EngineLog.WriteToFile = false;
+            EngineLog.Close();
+        }
+        var text = File.ReadAllText(Path.Combine(DataFolder, EngineLog.FileName));
+        Assert.Contains("[warn] careful", text);
+        Assert.Contains("[error] broken", text);
+    }
+}
