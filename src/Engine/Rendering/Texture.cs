@@ -1,12 +1,12 @@
 namespace Lanesplit.Engine;
 
-public enum TextureFilter
+public enum TextureSampling
 {
     Point,
     Bilinear,
 }
 
-public enum TextureWrap
+public enum TextureEdges
 {
     Clamp,
     Repeat,
@@ -36,9 +36,9 @@ public sealed class Texture
 
     public int Height { get; }
 
-    public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
+    public TextureSampling Sampling { get; set; } = TextureSampling.Bilinear;
 
-    public TextureWrap Wrap { get; set; } = TextureWrap.Clamp;
+    public TextureEdges Edges { get; set; } = TextureEdges.Clamp;
 
     /// <summary>Grows by one on every <see cref="Apply"/>; hosts compare it with the version they uploaded.</summary>
     public int Version { get; private set; }
@@ -115,7 +115,7 @@ public sealed class Texture
 
     private int Fold(int i, int size)
     {
-        if (Wrap == TextureWrap.Repeat) return ((i % size) + size) % size;
+        if (Edges == TextureEdges.Repeat) return ((i % size) + size) % size;
         return Math.Clamp(i, 0, size - 1);
     }
 

@@ -17,7 +17,7 @@ public class TextureTests
         Assert.Equal(0.5f, middle.A, 2);
         // outside the image a clamped texture repeats its edge
         Assert.Equal(t.GetPixel(1, 0), t.GetPixel(5, -3));
-        t.Wrap = TextureWrap.Repeat;
+        t.Edges = TextureEdges.Repeat;
         Assert.Equal(t.GetPixel(1, 1), t.GetPixel(3, -1));
     }
 
