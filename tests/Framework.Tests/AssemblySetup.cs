@@ -1,2 +1,2 @@
-// The engine's world is process-wide, so the framework's tests run one at a time.
+// The engine's world and the framework's hub are process-wide, so these tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
