@@ -11,7 +11,7 @@ public static class ExLog
         if (string.IsNullOrEmpty(text)) return "";
         var squares = color.R * color.R + color.G * color.G + color.B * color.B + color.A * color.A;
         if (squares < 1e-10f) color = Logg.White;
-        return "<color=#" + color.ToHex(withAlpha: true) + ">" + text + "</color>";
+        return ColorUtils.GetColorHtml(text, color);
     }
 
     public static string Bold(string? str) => string.IsNullOrEmpty(str) ? "" : "<b>" + str + "</b>";
