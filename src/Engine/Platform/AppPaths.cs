@@ -11,15 +11,19 @@ public static class AppPaths
 
     private static string? _dataFolder;
 
+    /// <summary>The data folder, created when missing.</summary>
     public static string DataFolder
     {
         get
         {
-            var folder = _dataFolder ??= DefaultDataFolder();
+            var folder = DataFolderPath;
             Directory.CreateDirectory(folder);
             return folder;
         }
     }
+
+    /// <summary>The data folder's path, without creating it.</summary>
+    public static string DataFolderPath => _dataFolder ??= DefaultDataFolder();
 
     /// <summary>The folder the application runs from (read-only assets).</summary>
     public static string AppFolder => AppContext.BaseDirectory;
