@@ -1,23 +1,25 @@
+using Lanesplit.Engine;
+
 namespace Kovra;
 
 /// <summary>A short language code per language (ISO 639-1 where one exists); "XX" for anything else.</summary>
 public static class LanguageCountryCodeMapper
 {
-    private static readonly Dictionary<Language, string> _countryCodes = new()
+    private static readonly Dictionary<AppLanguage, string> _countryCodes = new()
     {
-        [Language.Afrikaans] = "AF", [Language.Arabic] = "AR", [Language.Basque] = "EU", [Language.Belarusian] = "BE",
-        [Language.Bulgarian] = "BG", [Language.Catalan] = "CA", [Language.Chinese] = "ZH", [Language.Czech] = "CS",
-        [Language.Danish] = "DA", [Language.Dutch] = "NL", [Language.English] = "EN", [Language.Estonian] = "ET",
-        [Language.Faroese] = "FO", [Language.Finnish] = "FI", [Language.French] = "FR", [Language.German] = "DE",
-        [Language.Greek] = "EL", [Language.Hebrew] = "HE", [Language.Hungarian] = "HU", [Language.Icelandic] = "IS",
-        [Language.Indonesian] = "ID", [Language.Italian] = "IT", [Language.Japanese] = "JA", [Language.Korean] = "KO",
-        [Language.Latvian] = "LV", [Language.Lithuanian] = "LT", [Language.Norwegian] = "NO", [Language.Polish] = "PL",
-        [Language.Portuguese] = "PT", [Language.Romanian] = "RO", [Language.Russian] = "RU", [Language.SerboCroatian] = "SH",
-        [Language.Slovak] = "SK", [Language.Slovenian] = "SL", [Language.Spanish] = "ES", [Language.Swedish] = "SV",
-        [Language.Thai] = "TH", [Language.Turkish] = "TR", [Language.Ukrainian] = "UK", [Language.Vietnamese] = "VI",
-        [Language.ChineseSimplified] = "ZH-Hans", [Language.ChineseTraditional] = "ZH-Hant", [Language.Hindi] = "HI",
-        [Language.Unknown] = "XX",
+        [AppLanguage.Afrikaans] = "AF", [AppLanguage.Arabic] = "AR", [AppLanguage.Basque] = "EU", [AppLanguage.Belarusian] = "BE",
+        [AppLanguage.Bulgarian] = "BG", [AppLanguage.Catalan] = "CA", [AppLanguage.Chinese] = "ZH", [AppLanguage.Czech] = "CS",
+        [AppLanguage.Danish] = "DA", [AppLanguage.Dutch] = "NL", [AppLanguage.English] = "EN", [AppLanguage.Estonian] = "ET",
+        [AppLanguage.Faroese] = "FO", [AppLanguage.Finnish] = "FI", [AppLanguage.French] = "FR", [AppLanguage.German] = "DE",
+        [AppLanguage.Greek] = "EL", [AppLanguage.Hebrew] = "HE", [AppLanguage.Hungarian] = "HU", [AppLanguage.Icelandic] = "IS",
+        [AppLanguage.Indonesian] = "ID", [AppLanguage.Italian] = "IT", [AppLanguage.Japanese] = "JA", [AppLanguage.Korean] = "KO",
+        [AppLanguage.Latvian] = "LV", [AppLanguage.Lithuanian] = "LT", [AppLanguage.Norwegian] = "NO", [AppLanguage.Polish] = "PL",
+        [AppLanguage.Portuguese] = "PT", [AppLanguage.Romanian] = "RO", [AppLanguage.Russian] = "RU", [AppLanguage.SerboCroatian] = "SH",
+        [AppLanguage.Slovak] = "SK", [AppLanguage.Slovenian] = "SL", [AppLanguage.Spanish] = "ES", [AppLanguage.Swedish] = "SV",
+        [AppLanguage.Thai] = "TH", [AppLanguage.Turkish] = "TR", [AppLanguage.Ukrainian] = "UK", [AppLanguage.Vietnamese] = "VI",
+        [AppLanguage.ChineseSimplified] = "ZH-Hans", [AppLanguage.ChineseTraditional] = "ZH-Hant", [AppLanguage.Hindi] = "HI",
+        [AppLanguage.Unknown] = "XX",
     };
 
-    public static string GetCountryCode(Language language) => _countryCodes.GetValueOrDefault(language, "XX");
+    public static string GetCountryCode(AppLanguage language) => _countryCodes.GetValueOrDefault(language, "XX");
 }
