@@ -58,6 +58,7 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out.
         _frame.Font = FontAtlas.Load();
         Display.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var audio = AudioBridge.Start();
 
         try
         {
@@ -67,6 +68,7 @@ public sealed class DesktopHost
         finally
         {
             AppLifecycle.ReportQuitting();
+            audio?.Dispose();
             _frame.Font.Dispose();
             Raylib.CloseWindow();
             Current = null;

@@ -10,6 +10,7 @@ public static partial class WindowFixtures
     public static readonly Dictionary<string, Action<DesktopHost>> All = new()
     {
         ["panel"] = _ => BuildPanel(),
+        ["audio-tone"] = _ => BuildAudioTone(),
     };
 
     private static void BuildPanel()

@@ -27,6 +27,10 @@ public static class WindowRun
         return Launch(self, ["fixture", name, .. extra], frames, name);
     }
 
+    /// <summary>As <see cref="Fixture"/>, with extra environment variables for the child process.</summary>
+    public static Result FixtureWithEnvironment(string name, int frames, IReadOnlyDictionary<string, string> environment)
+        => Launch(typeof(WindowRun).Assembly.Location, ["fixture", name], frames, name, environment);
+
     /// <summary>Runs the game executable itself for <paramref name="frames"/> frames.</summary>
     public static Result App(int frames = 120)
     {
@@ -35,7 +39,7 @@ public static class WindowRun
         return Launch(dll, [], frames, "app");
     }
 
-    private static Result Launch(string dll, string[] args, int frames, string name)
+    private static Result Launch(string dll, string[] args, int frames, string name, IReadOnlyDictionary<string, string>? environment = null)
     {
         Directory.CreateDirectory(OutputFolder);
         var shot = Path.Combine(OutputFolder, name + ".png");
@@ -54,6 +58,7 @@ public static class WindowRun
         start.ArgumentList.Add("--screenshot");
         start.ArgumentList.Add(shot);
         start.Environment["LANESPLIT_DATA_DIR"] = data;
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

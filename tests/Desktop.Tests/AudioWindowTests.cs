@@ -1,0 +1,75 @@
+namespace Lanesplit.Desktop.Tests;
+
+public class AudioWindowTests
+{
+    [WindowFact]
+    public void A_window_hands_its_mix_to_the_sound_device_or_says_once_that_it_runs_silent()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "lanesplit-audio-test", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var capture = Path.Combine(folder, "capture.wav");
+        var config = Path.Combine(folder, "alsa.conf");
+        // The default device records what it plays to our own file, as the shared CI set-up does.
+        File.WriteAllText(config, $$"""
+            </usr/share/alsa/alsa.conf>
+            pcm.!default {
+              type file
+              slave.pcm "null"
+              file "{{capture}}"
+              format "wav"
+            }
+            """);
+        try
+        {
+            var run = WindowRun.FixtureWithEnvironment("audio-tone", 60, new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = config });
+
+            Assert.True(run.ExitCode == 0, run.Output);
+            if (!File.Exists(capture))
+            {
+                Assert.Single(run.Output.Split('\n'), l => l.Contains("No sound device, the game runs silent", StringComparison.Ordinal));
+                return;
+            }
+            Assert.True(LoudestSample(capture) > 0.3f, "the 0.5 tone should reach the recording");
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    /// <summary>Peak of a 16- or 32-bit PCM or float WAV file, scanned in blocks.</summary>
+    private static float LoudestSample(string path)
+    {
+        using var file = File.OpenRead(path);
+        using var reader = new BinaryReader(file);
+        file.Position = 12;
+        int bits = 16, format = 1;
+        while (file.Position + 8 <= file.Length)
+        {
+            var tag = new string(reader.ReadChars(4));
+            var size = reader.ReadUInt32();
+            if (tag == "fmt ")
+            {
+                format = reader.ReadUInt16();
+                file.Position += 12;
+                bits = reader.ReadUInt16();
+                file.Position += size - 16;
+            }
+            else if (tag == "data") break;
+            else file.Position += size;
+        }
+        var peak = 0f;
+        var block = new byte[1 << 20];
+        int read;
+        while ((read = file.Read(block, 0, block.Length)) > 0)
+        {
+            for (var i = 0; i + bits / 8 <= read; i += bits / 8)
+            {
+                var v = bits == 16 ? BitConverter.ToInt16(block, i) / 32768f
+                    : format == 3 ? BitConverter.ToSingle(block, i) : BitConverter.ToInt32(block, i) / 2147483648f;
+                peak = MathF.Max(peak, MathF.Abs(v));
+            }
+        }
+        return peak;
+    }
+}
