@@ -7,3 +7,4 @@ EngineLog.WriteToFile = false;
 var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 10_000;
 
 CoreLoopBench.Run(frames);
+TweenBench.Run(frames);
