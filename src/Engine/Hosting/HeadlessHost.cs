@@ -43,5 +43,6 @@ public sealed class HeadlessHost
         World.RunFrame(delta, real);
         ScreenComposer.Compose(_drawList);
         World.EndFrame();
+        ScreenCapture.Fulfil(_ => false); // nothing is drawn headless, so no capture can be saved
     }
 }
