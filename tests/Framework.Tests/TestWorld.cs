@@ -8,7 +8,7 @@ public abstract class TestWorld : IDisposable
 {
     protected readonly HeadlessHost Host;
     protected readonly string DataFolder;
-    protected readonly LogCapture Log;
+    protected LogCapture Log { get; private set; }
 
     protected TestWorld(float frameDelta = 0.02f)
     {
@@ -19,6 +19,13 @@ public abstract class TestWorld : IDisposable
         PreferenceStore.Reload();
         Logg.SetLogEnabled(true);
         Host = new HeadlessHost(frameDelta);
+        Log = EngineLog.Capture();
+    }
+
+    /// <summary>Forgets the lines captured so far (after a fixture's own set-up).</summary>
+    protected void RestartLog()
+    {
+        Log.Dispose();
         Log = EngineLog.Capture();
     }
 

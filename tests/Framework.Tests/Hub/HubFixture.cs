@@ -38,7 +38,7 @@ public abstract class HubTestWorld : TestWorld
     {
         RecordingModule.InitOrder.Clear();
         Main.Shutdown(ShutdownType.None);
-        Log.Dispose();
+        RestartLog();
     }
 
     /// <summary>Module kinds resolve to these classes; every other kind resolves to nothing.</summary>
