@@ -156,6 +156,7 @@ public sealed class DesktopHost
         Input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         Input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         Input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        GamepadSampler.Sample();
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) Input.AddWheel(wheel);
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

@@ -5,8 +5,10 @@ namespace Lanesplit.Engine;
 /// <summary>
 /// Keyboard and mouse as sampled at the start of the frame. Screen positions are pixels from the top-left
 /// corner of the window, y down. Mouse buttons: 0 primary, 1 secondary, 2 middle.
+/// While <see cref="GameInputBlocked"/> is set (the debug console is open) key, typed-text and named gamepad
+/// queries see nothing.
 /// </summary>
-public static class Input
+public static partial class Input
 {
     public const int MouseButtons = 3;
 
@@ -21,16 +23,26 @@ public static class Input
     private static Vector2 _pointer, _lastPointer;
     private static float _pendingWheel;
     private static readonly System.Text.StringBuilder PendingText = new();
+    private static string _typed = "";
+    private static bool _anyKeyPressed;
 
-    public static bool IsHeld(Key key) => Down[(int)key];
-    public static bool WasPressed(Key key) => PressedNow[(int)key];
-    public static bool WasReleased(Key key) => ReleasedNow[(int)key];
+    public static bool IsHeld(Key key) => !GameInputBlocked && Down[(int)key];
+    public static bool WasPressed(Key key) => !GameInputBlocked && PressedNow[(int)key];
+    public static bool WasReleased(Key key) => !GameInputBlocked && ReleasedNow[(int)key];
+
+    /// <summary>Set while something (the debug console) takes the keyboard from the game.</summary>
+    public static bool GameInputBlocked { get; set; }
+
+    // The console reads the keyboard past the block.
+    internal static bool RawIsHeld(Key key) => Down[(int)key];
+    internal static bool RawWasPressed(Key key) => PressedNow[(int)key];
+    internal static string RawTypedText => _typed;
 
     public static bool IsHeld(string keyName) => KeyNames.TryParse(keyName, out var k) && IsHeld(k);
     public static bool WasPressed(string keyName) => KeyNames.TryParse(keyName, out var k) && WasPressed(k);
     public static bool WasReleased(string keyName) => KeyNames.TryParse(keyName, out var k) && WasReleased(k);
 
-    public static bool AnyKeyPressed { get; private set; }
+    public static bool AnyKeyPressed => !GameInputBlocked && _anyKeyPressed;
 
     public static Vector2 PointerPosition => _pointer;
 
@@ -45,7 +57,7 @@ public static class Input
     public static float Wheel { get; private set; }
 
     /// <summary>Characters typed this frame, for text fields.</summary>
-    public static string TypedText { get; private set; } = "";
+    public static string TypedText => GameInputBlocked ? "" : _typed;
 
     // ---- feeding (hosts and tests) ----
 
@@ -73,7 +85,7 @@ public static class Input
             any |= PressedNow[i];
             WasDown[i] = Down[i];
         }
-        AnyKeyPressed = any;
+        _anyKeyPressed = any;
         for (var i = 0; i < MouseButtons; i++)
         {
             MousePressedNow[i] = MouseDown[i] && !MouseWasDown[i];
@@ -84,8 +96,11 @@ public static class Input
         _lastPointer = _pointer;
         Wheel = _pendingWheel;
         _pendingWheel = 0;
-        TypedText = PendingText.Length == 0 ? "" : PendingText.ToString();
+        _typed = PendingText.Length == 0 ? "" : PendingText.ToString();
         PendingText.Clear();
+        SampleTouches();
+        SampleTilt(Clock.UnscaledDelta);
+        Gamepads.Sample();
     }
 
     internal static void Reset()
@@ -102,8 +117,12 @@ public static class Input
         PointerDelta = Vector2.Zero;
         _pendingWheel = 0;
         Wheel = 0;
-        TypedText = "";
+        _typed = "";
         PendingText.Clear();
-        AnyKeyPressed = false;
+        _anyKeyPressed = false;
+        GameInputBlocked = false;
+        ResetTouches();
+        ResetTilt();
+        Gamepads.Reset();
     }
 }
