@@ -1,6 +1,5 @@
-namespace Lanesplit.Engine.Tests.Input;
+namespace Lanesplit.Engine.Tests.Controls;
 
-using Input = Lanesplit.Engine.Input;
 
 public class GamepadTests : TestWorld
 {

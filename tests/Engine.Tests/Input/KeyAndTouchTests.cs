@@ -1,8 +1,7 @@
 using System.Numerics;
 
-namespace Lanesplit.Engine.Tests.Input;
+namespace Lanesplit.Engine.Tests.Controls;
 
-using Input = Lanesplit.Engine.Input;
 
 public class KeyAndTouchTests : TestWorld
 {
