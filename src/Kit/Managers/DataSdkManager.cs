@@ -54,7 +54,7 @@ public sealed partial class DataSdkManager : MonoSingleton<DataSdkManager>
         ?? throw new InvalidOperationException("DataSdkManager must be created before the kit's settings are read.");
 
     /// <summary>SHA-256 of device id, UTC ticks and a random number, as 32 upper-case hex digits.</summary>
-    internal static string NewUserId()
+    public static string NewUserId()
     {
         try
         {

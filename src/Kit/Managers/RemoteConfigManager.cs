@@ -114,7 +114,7 @@ public sealed class RemoteConfigManager : MonoSingleton<RemoteConfigManager>
     private static void StoreCopies(IReadOnlyDictionary<string, string> values)
     {
         foreach (var (key, text) in values)
-            if (text is not null) PreferenceStore.SetString(Keys.Prefs.ConvertKeyRemote(key), text);
+            if (!string.IsNullOrEmpty(text)) PreferenceStore.SetString(Keys.Prefs.ConvertKeyRemote(key), text);
         foreach (var stored in PreferenceStore.Keys)
         {
             if (!stored.StartsWith(Keys.Prefs.RemotePrefix, StringComparison.Ordinal)) continue;
