@@ -19,7 +19,9 @@ public sealed class ConsentForm : Component, IScreenDrawer
     private bool _answered;
 
     /// <summary>The form on screen, if any.</summary>
-    public static ConsentForm? Current { get; private set; }
+    public static ConsentForm? Current => _current.OrNull();
+
+    private static ConsentForm? _current;
 
     public int DrawOrder => 5000;
 
@@ -29,7 +31,7 @@ public sealed class ConsentForm : Component, IScreenDrawer
         owner.KeepAcrossScenes();
         var form = owner.Add<ConsentForm>();
         form._request = request;
-        Current = form;
+        _current = form;
     }
 
     /// <summary>Accepts (true) or declines (false), as the two buttons do.</summary>
@@ -55,7 +57,7 @@ public sealed class ConsentForm : Component, IScreenDrawer
 
     protected override void OnDestroyed()
     {
-        if (Current == this) Current = null;
+        if (_current == this) _current = null;
         // A form torn down by anything else than a choice is a dismissal.
         if (!_answered) Report(ConsentAnswer.None);
     }
@@ -106,7 +108,7 @@ public sealed class ConsentForm : Component, IScreenDrawer
     }
 
     /// <summary>Where the panel and its buttons sit for a screen size (1280 x 720 is scale 1).</summary>
-    internal readonly record struct Layout(Rect Panel, Rect Accept, Rect Decline, Rect Close, float Scale)
+    public readonly record struct Layout(Rect Panel, Rect Accept, Rect Decline, Rect Close, float Scale)
     {
         public static Layout For(int width, int height)
         {
