@@ -1,0 +1,4 @@
+namespace Kovra;
+
+/// <summary>Marker of records kept by the data store.</summary>
+public interface IData;
