@@ -10,6 +10,7 @@ public abstract class ModuleWorld : TestWorld
     {
         ModuleKinds.LookupOverride = null;
         Main.Shutdown(ShutdownType.None);
+        TakeLines();
     }
 
     /// <summary>Starts a hub with exactly these module kinds (their real classes) and returns it.</summary>

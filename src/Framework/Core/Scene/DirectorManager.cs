@@ -28,7 +28,8 @@ public sealed class DirectorManager : GameFrameworkComponent
     {
         if (HasScene(sceneName)) Logg.Log("Scene already loaded: " + sceneName);
         Logg.Log("Loading scene: " + sceneName);
-        onLoadComplete?.Invoke(TryLoadNow(sceneName, loadSceneMode) ? State.Complete : State.Failed);
+        var loaded = TryLoadNow(sceneName, loadSceneMode);
+        onLoadComplete?.Invoke(loaded ? State.Complete : State.Failed);
     }
 
     public void LoadSceneAsync(string sceneName, SceneLoadMode loadSceneMode, Action<State>? onLoadComplete = null)
