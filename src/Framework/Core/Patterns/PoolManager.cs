@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine;
+using Lanesplit.Engine.Tweening;
 
 namespace Kovra;
 
@@ -11,13 +12,10 @@ namespace Kovra;
 /// </summary>
 public class PoolManager : GameFrameworkComponent
 {
-    private const string DelayedDespawnCall = "pool.despawn";
-
     private readonly Dictionary<string, Dictionary<EngineObject, ObjectPool<EngineObject>>> k_GroupPrefabLookup = new();
     private readonly Dictionary<EngineObject, ObjectPool<EngineObject>> k_InstanceLookup = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<EngineObject, int> _pendingDespawns = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineObject, TweenHandle> _pendingDespawns = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineObject> _scratch = new();
-    private int _despawnTicket;
 
     public override void OnInit() { }
 
@@ -43,7 +41,7 @@ public class PoolManager : GameFrameworkComponent
             Logg.LogError("Object from pool is null or destroyed. Group: " + groupName + ", Prefab: " + template.Name);
             return null;
         }
-        _pendingDespawns.Remove(instance);
+        CancelDespawn(instance);
         var obj = PooledObjects.SceneObjectOf(instance)!;
         obj.SetActive(true);
         obj.SetParent(parent?.Owner, true);
@@ -105,7 +103,7 @@ public class PoolManager : GameFrameworkComponent
     public void Despawn(EngineObject? instance)
     {
         if (instance is null) return;
-        _pendingDespawns.Remove(instance);
+        CancelDespawn(instance);
         if (instance.IsDestroyed)
         {
             if (k_InstanceLookup.Remove(instance, out var gonePool)) gonePool.ReleaseItem(instance);
@@ -123,18 +121,21 @@ public class PoolManager : GameFrameworkComponent
     public void Despawn(EngineObject? instance, float delay, bool unscaleTime)
     {
         if (instance is null) return;
-        var ticket = ++_despawnTicket;
-        _pendingDespawns[instance] = ticket;
-        CallLater(DelayedDespawnCall, () =>
+        CancelDespawn(instance);
+        _pendingDespawns[instance] = Tweens.After(delay, () =>
         {
-            if (!_pendingDespawns.TryGetValue(instance, out var current) || current != ticket) return;
             _pendingDespawns.Remove(instance);
             if (instance.IsAlive()) Despawn(instance);
-        }, delay, 0f, unscaleTime);
+        }, unscaleTime).ForTarget(instance);
     }
 
     /// <summary>Cancels the pending delayed despawn of the instance; false when none was pending.</summary>
-    public bool CancelDespawn(EngineObject? instance) => instance is not null && _pendingDespawns.Remove(instance);
+    public bool CancelDespawn(EngineObject? instance)
+    {
+        if (instance is null || !_pendingDespawns.Remove(instance, out var pending)) return false;
+        pending.Kill();
+        return true;
+    }
 
     public bool IsDespawnPending(EngineObject? instance) => instance is not null && _pendingDespawns.ContainsKey(instance);
 
@@ -156,7 +157,7 @@ public class PoolManager : GameFrameworkComponent
         {
             var pool = k_InstanceLookup[instance];
             k_InstanceLookup.Remove(instance);
-            _pendingDespawns.Remove(instance);
+            CancelDespawn(instance);
             if (instance.IsAlive()) PooledObjects.SceneObjectOf(instance)?.SetActive(false);
             pool.ReleaseItem(instance);
         }
@@ -208,7 +209,7 @@ public class PoolManager : GameFrameworkComponent
         foreach (var instance in _scratch)
         {
             k_InstanceLookup.Remove(instance);
-            _pendingDespawns.Remove(instance);
+            CancelDespawn(instance);
         }
         _scratch.Clear();
     }
