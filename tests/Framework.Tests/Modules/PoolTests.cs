@@ -13,10 +13,11 @@ public sealed class PoolTests : ModuleTestWorld
     }
 
     private readonly SceneObject _template;
-    private readonly SceneObject _parent = new("Effects");
+    private readonly SceneObject _parent;
 
     public PoolTests() : base(ModuleType.PoolManager, 0.1f)
     {
+        _parent = new SceneObject("Effects");
         Assets.RegisterTemplate("fx/spark", () =>
         {
             var o = new SceneObject("Spark");

@@ -29,6 +29,10 @@ public sealed class ConfigInit
     public string appstoreHost = "https://apps.apple.com";
     public string googlePlayHost = "https://play.google.com";
 
+    /// <summary>The internet date-time service and how long one request may take.</summary>
+    public string timeServiceUrl = "https://worldtimeapi.org" + WorldTimeAPI.API_PATH;
+    public float timeServiceTimeoutSeconds = 10f;
+
     /// <summary>The record registered at <see cref="AssetPath"/>, else the shipped one.</summary>
     public static ConfigInit Load(string assetPath = AssetPath) => SettingsJson.Load<ConfigInit>(assetPath, FileName);
 
