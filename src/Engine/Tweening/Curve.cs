@@ -32,6 +32,27 @@ public sealed class Curve
     public static Curve Smooth(float t0, float v0, float t1, float v1)
         => new(new CurveKey(t0, v0), new CurveKey(t1, v1));
 
+    /// <summary>Straight segments through the points (each key's slopes point at its neighbours).</summary>
+    public static Curve Polyline(params (float Time, float Value)[] points)
+    {
+        var sorted = points.OrderBy(p => p.Time).ToArray();
+        var keys = new CurveKey[sorted.Length];
+        for (var i = 0; i < sorted.Length; i++)
+        {
+            var inSlope = i > 0 ? Slope(sorted[i - 1], sorted[i]) : 0f;
+            var outSlope = i + 1 < sorted.Length ? Slope(sorted[i], sorted[i + 1]) : 0f;
+            keys[i] = new CurveKey(sorted[i].Time, sorted[i].Value, inSlope, outSlope);
+        }
+        return new Curve(keys);
+    }
+
+    /// <summary>Holds each value until the next point's time (switches, flags).</summary>
+    public static Curve Steps(params (float Time, float Value)[] points)
+        => new(points.Select(p => new CurveKey(p.Time, p.Value, float.PositiveInfinity, float.PositiveInfinity)).ToArray());
+
+    private static float Slope((float Time, float Value) a, (float Time, float Value) b)
+        => b.Time == a.Time ? 0f : (b.Value - a.Value) / (b.Time - a.Time);
+
     public void AddKey(CurveKey key)
     {
         var index = 0;

@@ -41,3 +41,20 @@ public class TransformTweenTests : TestWorld
         Assert.Equal(expectedYaw, t.EulerAngles.Y, 2);
     }
 }
+
+public class AudioTweenTests : TestWorld
+{
+    public AudioTweenTests() : base(0.25f) { }
+
+    [Fact]
+    public void A_volume_fade_runs_on_the_emitter_and_stops_with_it_as_target()
+    {
+        var source = new SceneObject("music").Add<SoundSource>();
+        source.FadeVolumeTo(0.5f, 1f).Ease(EaseKind.Linear);
+        Host.Step(2);
+        Assert.Equal(0.75f, source.Volume, 5);
+        Assert.Equal(1, Tweens.KillByTarget(source));
+        Host.Step(2);
+        Assert.Equal(0.75f, source.Volume, 5);
+    }
+}
