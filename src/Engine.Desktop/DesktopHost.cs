@@ -57,6 +57,7 @@ public sealed class DesktopHost
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out.
         _frame.Font = FontAtlas.Load();
+        Lanesplit.Engine.UI.Fonts.Default = _frame.Font;
         Display.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var audio = AudioBridge.Start();
 

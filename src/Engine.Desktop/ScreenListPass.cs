@@ -2,26 +2,106 @@ using Raylib_cs;
 
 namespace Lanesplit.Engine.Desktop;
 
-/// <summary>Replays the frame's screen-space commands.</summary>
+/// <summary>
+/// Replays the frame's screen-space commands: rectangles, text, textured and font-atlas triangles (the UI canvases),
+/// and nested clip rectangles drawn by scissor.
+/// </summary>
 internal sealed class ScreenListPass : IDesktopPass
 {
+    private const int TrianglesMode = 0x0004;
+    private const int ChunkVertices = 3 * 1024;
+
+    private readonly TextureCache _textures = new();
+    private readonly Stack<Rect> _clips = new();
+
     public int Order => 1000;
 
     public void Draw(DesktopFrame frame)
     {
         var list = frame.ScreenList;
-        for (var i = 0; i < list.Count; i++)
+        _clips.Clear();
+        Rlgl.DisableBackfaceCulling();
+        try
         {
-            ref readonly var c = ref list[i];
-            switch (c.Kind)
+            for (var i = 0; i < list.Count; i++)
             {
-                case DrawCommandKind.FillRect:
-                    Raylib.DrawRectangleRec(new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), Colours.ToNative(c.Colour));
-                    break;
-                case DrawCommandKind.Text when c.Text is not null:
-                    frame.Font.Draw(c.Text, c.Rect.Min, c.FontSize, c.Colour);
-                    break;
+                ref readonly var c = ref list[i];
+                switch (c.Kind)
+                {
+                    case DrawCommandKind.FillRect:
+                        Raylib.DrawRectangleRec(new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), Colours.ToNative(c.Colour));
+                        break;
+                    case DrawCommandKind.Text when c.Text is not null:
+                        frame.Font.Draw(c.Text, c.Rect.Min, c.FontSize, c.Colour);
+                        break;
+                    case DrawCommandKind.Triangles:
+                        DrawTriangles(frame, list, c);
+                        break;
+                    case DrawCommandKind.PushClip:
+                        PushClip(c.Rect, frame);
+                        break;
+                    case DrawCommandKind.PopClip:
+                        PopClip(frame);
+                        break;
+                }
             }
         }
+        finally
+        {
+            if (_clips.Count > 0) Raylib.EndScissorMode();
+            _clips.Clear();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private void DrawTriangles(DesktopFrame frame, DrawList list, in DrawCommand c)
+    {
+        uint texture;
+        if (c.FontStyle >= 0) texture = frame.Font.FontOf(c.FontStyle).Texture.Id;
+        else if (c.Texture is not null) texture = _textures.IdOf(c.Texture);
+        else texture = Rlgl.GetTextureIdDefault();
+        var vertices = list.VerticesOf(c);
+        for (var start = 0; start < vertices.Length; start += ChunkVertices)
+        {
+            var n = Math.Min(ChunkVertices, vertices.Length - start);
+            Rlgl.CheckRenderBatchLimit(n);
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(TrianglesMode);
+            for (var k = 0; k < n; k++)
+            {
+                ref readonly var v = ref vertices[start + k];
+                var col = Colours.ToNative(v.Colour);
+                Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private void PushClip(Rect rect, DesktopFrame frame)
+    {
+        var clip = _clips.Count > 0 ? _clips.Peek().Intersect(rect) : rect.Intersect(new Rect(0, 0, frame.Width, frame.Height));
+        if (_clips.Count > 0) Raylib.EndScissorMode();
+        _clips.Push(clip);
+        Scissor(clip);
+    }
+
+    private void PopClip(DesktopFrame frame)
+    {
+        if (_clips.Count == 0) return;
+        _clips.Pop();
+        Raylib.EndScissorMode();
+        if (_clips.Count > 0) Scissor(_clips.Peek());
+    }
+
+    private static void Scissor(Rect r)
+    {
+        var x0 = (int)MathF.Floor(r.X);
+        var y0 = (int)MathF.Floor(r.Y);
+        var x1 = (int)MathF.Ceiling(r.XMax);
+        var y1 = (int)MathF.Ceiling(r.YMax);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 }
