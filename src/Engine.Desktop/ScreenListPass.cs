@@ -8,7 +8,9 @@ namespace Lanesplit.Engine.Desktop;
 /// </summary>
 internal sealed class ScreenListPass : IDesktopPass
 {
-    private const int TrianglesMode = 0x0004;
+    // Triangles go to the batch as quads whose last corner repeats the third: the batch's quad path keeps its
+    // texture across draw calls, where switching textures in its triangle path can leave a stale primitive mode.
+    private const int QuadsMode = 0x0007;
     private const int ChunkVertices = 3 * 1024;
 
     private readonly TextureCache _textures = new();
@@ -50,6 +52,7 @@ internal sealed class ScreenListPass : IDesktopPass
         {
             if (_clips.Count > 0) Raylib.EndScissorMode();
             _clips.Clear();
+            Rlgl.DrawRenderBatchActive(); // what is still batched must be drawn before culling comes back
             Rlgl.EnableBackfaceCulling();
         }
     }
@@ -64,20 +67,27 @@ internal sealed class ScreenListPass : IDesktopPass
         for (var start = 0; start < vertices.Length; start += ChunkVertices)
         {
             var n = Math.Min(ChunkVertices, vertices.Length - start);
-            Rlgl.CheckRenderBatchLimit(n);
+            Rlgl.CheckRenderBatchLimit(n / 3 * 4);
             Rlgl.SetTexture(texture);
-            Rlgl.Begin(TrianglesMode);
-            for (var k = 0; k < n; k++)
+            Rlgl.Begin(QuadsMode);
+            for (var k = 0; k + 2 < n; k += 3)
             {
-                ref readonly var v = ref vertices[start + k];
-                var col = Colours.ToNative(v.Colour);
-                Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                Corner(vertices[start + k]);
+                Corner(vertices[start + k + 1]);
+                Corner(vertices[start + k + 2]);
+                Corner(vertices[start + k + 2]);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
+    }
+
+    private static void Corner(in ScreenVertex v)
+    {
+        var col = Colours.ToNative(v.Colour);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
     private void PushClip(Rect rect, DesktopFrame frame)

@@ -11,6 +11,7 @@ public static partial class WindowFixtures
     {
         ["panel"] = _ => BuildPanel(),
         ["audio-tone"] = _ => BuildAudioTone(),
+        ["ui-widgets"] = _ => BuildUiWidgets(),
     };
 
     private static void BuildPanel()

@@ -14,7 +14,12 @@ public sealed class Text : Graphic
     {
         public int First, End;
         public float Width, Height;
+        /// <summary>Height of the tallest size on the line, before line spacing.</summary>
+        public float Tallest;
     }
+
+    // Share of a line's height above the baseline: characters of a smaller size drop by this share of the difference so that a line keeps one baseline.
+    private const float AboveBaseline = 0.8f;
 
     private string _content = "";
     private float _fontSize = 32f;
@@ -247,7 +252,7 @@ public sealed class Text : Graphic
             }
         }
         if (height <= 0) height = Face.LineHeight(_fontSize);
-        _lines.Add(new Line { First = first, End = end, Width = width, Height = height * _lineSpacing });
+        _lines.Add(new Line { First = first, End = end, Width = width, Height = height * _lineSpacing, Tallest = height });
     }
 
     private void Layout(Rect rect)
@@ -296,7 +301,8 @@ public sealed class Text : Graphic
                 var sub = _subMeshes[style];
                 var g = default(Glyph);
                 var hasGlyph = c.Char != '\n' && face.TryGetGlyph(c.Char, style, c.Size, out g);
-                var bl = new Vector2(x + g.Offset.X, top + g.Offset.Y);
+                var drop = c.Char == '\n' ? 0f : (line.Tallest - face.LineHeight(c.Size)) * AboveBaseline;
+                var bl = new Vector2(x + g.Offset.X, top - drop + g.Offset.Y);
                 var tr = bl + g.Size;
                 var slant = c.Italic ? 0.2f : 0f;
                 float Shear(float y) => (y - bottom) * slant;

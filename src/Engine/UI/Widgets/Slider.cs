@@ -33,14 +33,13 @@ internal static class SlideTrack
         return Reversed(d) ? 1 - p : p;
     }
 
-    /// <summary>Sets anchors along the axis from <paramref name="from"/> to <paramref name="to"/> (0..1 from the direction's start).</summary>
+    /// <summary>Sets anchors along the axis from <paramref name="from"/> to <paramref name="to"/> (0..1 from the direction's start) and across the whole track.</summary>
     public static void Span(RectTransform rt, SlideDirection d, float from, float to)
     {
         if (Reversed(d)) (from, to) = (1 - to, 1 - from);
-        var min = rt.AnchorMin;
-        var max = rt.AnchorMax;
-        if (Axis(d) == 0) { min.X = from; max.X = to; }
-        else { min.Y = from; max.Y = to; }
+        Vector2 min, max;
+        if (Axis(d) == 0) { min = new Vector2(from, 0); max = new Vector2(to, 1); }
+        else { min = new Vector2(0, from); max = new Vector2(1, to); }
         rt.AnchorMin = min;
         rt.AnchorMax = max;
     }
