@@ -1,0 +1,4 @@
+namespace Kovra;
+
+/// <summary>Marker of components whose <see cref="ProvideAttribute"/> methods supply dependencies.</summary>
+public interface IProvider;
