@@ -66,6 +66,7 @@ public sealed class HubStartupTests : HubTestWorld
         ResolveOnly();
         var all = new MainModules();
         all.EnableAllModule();
+        Assert.Equal(["All modules have been selected."], Log.Messages(LogLevel.Info));
 
         var hub = Main.CreateHub(all, new ConfigInit(), true, false);
 
