@@ -180,6 +180,12 @@ public static class Tweens
             {
                 var t = Running[i];
                 if (t.Phase != phase || t.IsKilled || t.Parent is not null) continue;
+                if (t.Target is EngineObject { IsDestroyed: true })
+                {
+                    // What it animated is gone: drop the tween without completing it.
+                    t.Kill(false);
+                    continue;
+                }
                 t.Advance(t.Unscaled ? unscaled : scaled);
             }
         }

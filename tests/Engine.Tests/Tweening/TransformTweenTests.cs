@@ -58,3 +58,22 @@ public class AudioTweenTests : TestWorld
         Assert.Equal(0.75f, source.Volume, 5);
     }
 }
+
+public class DestroyedTargetTests : TestWorld
+{
+    public DestroyedTargetTests() : base(0.25f) { }
+
+    [Fact]
+    public void A_tween_whose_target_was_destroyed_is_dropped_without_completing()
+    {
+        var obj = new SceneObject("gone");
+        var done = false;
+        var handle = obj.Transform.MoveTo(Vector3.One, 1f).WhenDone(() => done = true);
+        Host.Step(1);
+        obj.Destroy();
+        Host.Step(8);
+        Assert.False(handle.IsAlive);
+        Assert.False(done);
+        Assert.Equal(0, Tweens.Count);
+    }
+}
