@@ -4,7 +4,8 @@ namespace Lanesplit.Engine.Animation;
 
 /// <summary>
 /// The registry of animatable property kinds by name. The transform's local pose ("position", "rotation" as Euler
-/// degrees, "scale") and the object's "active" flag are built in; other kinds register themselves.
+/// degrees, "scale"), the object's "active" flag and the screen-element kinds (<see cref="UiAnimatedProperties"/>)
+/// are built in; other kinds register themselves.
 /// </summary>
 public static class AnimatedProperties
 {
@@ -12,6 +13,11 @@ public static class AnimatedProperties
     public const string Rotation = "rotation";
     public const string Scale = "scale";
     public const string Active = "active";
+    public const string AnchoredPosition = "anchoredPosition";
+    public const string SizeDelta = "sizeDelta";
+    public const string Colour = "colour";
+    public const string Alpha = "alpha";
+    public const string Fill = "fill";
 
     private static readonly Dictionary<string, IAnimatedProperty> Kinds = new(StringComparer.Ordinal);
 
@@ -21,6 +27,7 @@ public static class AnimatedProperties
         Register(new LocalEulerProperty());
         Register(new LocalScaleProperty());
         Register(new ActiveProperty());
+        UiAnimatedProperties.RegisterAll();
     }
 
     /// <summary>Adds or replaces a kind under its name.</summary>

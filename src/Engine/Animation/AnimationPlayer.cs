@@ -76,7 +76,12 @@ public sealed class AnimationPlayer : Component, IClipEventSink
     }
 
     /// <summary>Binds the clips again after objects below the player were added, renamed or replaced.</summary>
-    public void Rebind() => _mixer?.Unbind();
+    public void Rebind()
+    {
+        _mixer?.Unbind();
+        _previous.Clear();
+        if (_state is not null) _current.Bound = Mixer.Bind(_state.Clip);
+    }
 
     // ---- parameters ----
 

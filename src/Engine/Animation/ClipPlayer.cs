@@ -45,6 +45,13 @@ public sealed class ClipPlayer : Component, IClipEventSink
         Play();
     }
 
+    /// <summary>Binds the clip again after objects below the player were added, renamed or replaced.</summary>
+    public void Rebind()
+    {
+        _mixer?.Unbind();
+        if (_cursor.Bound is not null && Clip is not null) _cursor.Bound = Mixer.Bind(Clip);
+    }
+
     /// <summary>Stops where it is; the pose stays.</summary>
     public void Stop() => _playing = false;
 

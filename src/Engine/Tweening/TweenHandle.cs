@@ -196,7 +196,10 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
         return this;
     }
 
-    /// <summary>Adds only the change of each update to the present value, so several such tweens on one value add up.</summary>
+    /// <summary>
+    /// Adds only the change of each update to the present value, so several such tweens on one value add up. Towards
+    /// an absolute end the change is end − the value now; after <see cref="ByOffset"/> it is the offset.
+    /// </summary>
     public TweenHandle Additive()
     {
         if (Core is { HasStarted: false } c && TryValue(c) is { } v) v.SetAdditive();

@@ -47,7 +47,18 @@ internal sealed class ValueTween<T, TMath> : TweenCore, IValueTweenSettings wher
 
     public void SetRelative() => _relative = true;
     public void SetSnap(bool snap) => _snap = snap;
-    public void SetAdditive() => _additive = true;
+    /// <summary>
+    /// Adds only the change of each update. Towards an absolute end the change is fixed now (end − present value),
+    /// so additive tweens made together add their full changes whichever begins first.
+    /// </summary>
+    public void SetAdditive()
+    {
+        _additive = true;
+        if (_relative || _valuesFixed || !CanRead) return;
+        _start = Read();
+        _end = _given;
+        _valuesFixed = true;
+    }
 
     /// <summary>From-mode: jumps to the given value now and runs back to the present one.</summary>
     public void MakeFrom(bool relative)
