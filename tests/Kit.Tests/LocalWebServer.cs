@@ -31,6 +31,9 @@ public sealed class LocalWebServer : IDisposable
         lock (_routes) _routes["/" + path] = (body, status);
     }
 
+    /// <summary>Holds every answer back by this long (a slow network).</summary>
+    public TimeSpan Delay { get; set; }
+
     public int Hits(string path)
     {
         lock (_routes) return _hits.GetValueOrDefault("/" + path);
@@ -56,6 +59,7 @@ public sealed class LocalWebServer : IDisposable
                 _hits[path] = _hits.GetValueOrDefault(path) + 1;
                 route = _routes.GetValueOrDefault(path, ("missing"u8.ToArray(), 404));
             }
+            if (Delay > TimeSpan.Zero) await Task.Delay(Delay);
             context.Response.StatusCode = route.Status;
             await context.Response.OutputStream.WriteAsync(route.Body);
             context.Response.Close();

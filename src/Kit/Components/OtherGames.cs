@@ -43,7 +43,7 @@ public sealed class OtherGames : Component
 
     public bool IsInitializedList => _isInitialized;
 
-    public bool IsDestroyed => !this.IsAlive() || !Owner.IsAlive();
+    public bool IsRemoved => !this.IsAlive() || !Owner.IsAlive();
 
     protected override void OnFirstFrame()
     {
@@ -94,7 +94,7 @@ public sealed class OtherGames : Component
 
     private void ReadList()
     {
-        if (IsDestroyed || _isInitialized) return;
+        if (IsRemoved || _isInitialized) return;
         var text = RemoteConfigManager.GetString(Keys.RemoteConfig.OtherGames, "");
         if (string.IsNullOrEmpty(text))
         {
@@ -150,7 +150,7 @@ public sealed class OtherGames : Component
 
     private void OnIconDownloaded(int index, DownloadManager.Status status, object? data)
     {
-        if (IsDestroyed || index < 0 || index >= _gamesList.Count)
+        if (IsRemoved || index < 0 || index >= _gamesList.Count)
         {
             _isLoading = false;
             return;
@@ -175,7 +175,7 @@ public sealed class OtherGames : Component
     public void OnClickBtnGame()
     {
         var game = Current;
-        if (IsDestroyed || !_isInitialized || game is null || string.IsNullOrEmpty(game.link)) return;
+        if (IsRemoved || !_isInitialized || game is null || string.IsNullOrEmpty(game.link)) return;
         AnalyticsManager.LogFirebaseEvent(Keys.Event.EventOtherGameClick, Keys.Event.ParamName, game.name);
         ExternalUrl.Open(game.link);
     }

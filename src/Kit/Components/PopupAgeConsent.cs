@@ -21,6 +21,7 @@ public sealed class PopupAgeConsent : Component
     public const float SubmitButtonDelay = 2f;
     public const float CountdownDelay = 1f;
     public const string CountdownFormat = "Auto close and show later in {0}s";
+    private const float Slack = 1e-3f;
 
     public CanvasScaler? _canvasScaler;
     public Button? _buttonSubmit;
@@ -115,10 +116,11 @@ public sealed class PopupAgeConsent : Component
         if (!_isStartCount) return;
         _timeCountDown -= Clock.Delta;
         _timeNextUpdate -= Clock.Delta;
-        if (_timeNextUpdate > 0) return;
+        // A little slack keeps frame-time rounding from costing a whole extra update.
+        if (_timeNextUpdate > Slack) return;
         WriteCountdown();
         _timeNextUpdate = TimeInterval;
-        if (_timeCountDown <= 0)
+        if (_timeCountDown <= Slack)
         {
             _isStartCount = false;
             SubmitAge(false);
@@ -166,7 +168,7 @@ public sealed class PopupAgeConsent : Component
     private void WriteCountdown()
     {
         if (_textCountDown is null) return;
-        var seconds = (int)MathF.Ceiling(MathF.Max(0, _timeCountDown));
+        var seconds = (int)MathF.Ceiling(MathF.Max(0, _timeCountDown - Slack));
         _textCountDown.Content = string.Format(CultureInfo.InvariantCulture, CountdownFormat, seconds);
     }
 
