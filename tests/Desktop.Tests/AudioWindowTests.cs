@@ -1,3 +1,5 @@
+using Lanesplit.Engine.Desktop;
+
 namespace Lanesplit.Desktop.Tests;
 
 public class AudioWindowTests
@@ -71,5 +73,17 @@ public class AudioWindowTests
             }
         }
         return peak;
+    }
+}
+
+public class ConsoleWindowTests
+{
+    [WindowFact]
+    public void The_open_console_is_drawn_over_the_game()
+    {
+        var run = WindowRun.Fixture("console", frames: 10);
+
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.True(DesktopHost.CountColours(run.Screenshot) >= 4, "backdrop, console panel and coloured lines should show");
     }
 }

@@ -12,6 +12,7 @@ public static partial class WindowFixtures
         ["panel"] = _ => BuildPanel(),
         ["audio-tone"] = _ => BuildAudioTone(),
         ["ui-widgets"] = _ => BuildUiWidgets(),
+        ["console"] = _ => BuildConsole(),
     };
 
     private static void BuildPanel()
