@@ -29,7 +29,7 @@ public sealed class ReverbZone : Component
         set => _decay = Math.Clamp(value, 0.1f, 10f);
     }
 
-    internal static IReadOnlyList<ReverbZone> ActiveZones => Active;
+    internal static List<ReverbZone> ActiveZones => Active;
 
     protected internal override void OnEnabled()
     {

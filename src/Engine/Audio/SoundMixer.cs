@@ -113,8 +113,10 @@ public static class SoundMixer
         var inverseRot = Quaternion.Inverse(listenerRot);
         var wetTarget = 0f;
         var decay = 1.6f;
-        foreach (var zone in ReverbZone.ActiveZones)
+        var zones = ReverbZone.ActiveZones;
+        for (var i = 0; i < zones.Count; i++)
         {
+            var zone = zones[i];
             var w = zone.Wet * zone.BlendAt(listenerPos);
             if (w > wetTarget)
             {
