@@ -84,10 +84,11 @@ public abstract class Graphic : Component
     public void EnsureMesh()
     {
         if (!NeedsRebuild) return;
-        _dirty = false;
         _builtRect = RectTransform.Rect;
         _mesh.Clear();
         BuildMesh(_mesh);
+        // building may itself ask for a rebuild (a text laying itself out); the mesh just built already answers it
+        _dirty = false;
         ModifierScratch.Clear();
         var components = Owner.Components;
         for (var i = 0; i < components.Count; i++)

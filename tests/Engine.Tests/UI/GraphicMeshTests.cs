@@ -1,0 +1,157 @@
+using System.Numerics;
+using Lanesplit.Engine.UI;
+
+namespace Lanesplit.Engine.Tests.UI;
+
+public class GraphicMeshTests : UITest
+{
+    private static float Area(UIMesh mesh)
+    {
+        var area = 0f;
+        for (var i = 0; i + 2 < mesh.Indices.Count; i += 3)
+        {
+            var a = mesh.Vertices[mesh.Indices[i]].Position;
+            var b = mesh.Vertices[mesh.Indices[i + 1]].Position;
+            var c = mesh.Vertices[mesh.Indices[i + 2]].Position;
+            area += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2;
+        }
+        return area;
+    }
+
+    private Image Filled(FillMethod method, int origin, float amount, bool clockwise = true)
+    {
+        var canvas = MakeCanvas();
+        var image = Make<Image>("fill", canvas.Transform, size: new Vector2(100, 100));
+        image.Kind = ImageKind.Filled;
+        image.FillMethod = method;
+        image.FillOrigin = origin;
+        image.FillClockwise = clockwise;
+        image.FillAmount = amount;
+        return image;
+    }
+
+    // each of these fills covers its share of the 100 x 100 rectangle (radial fills sweep angles, so only sweeps that
+    // end on a corner or an edge's middle give exactly their share)
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 0, 0.3f)]
+    [InlineData(FillMethod.Vertical, 1, 0.75f)]
+    [InlineData(FillMethod.Radial90, 2, 0.5f)]
+    [InlineData(FillMethod.Radial180, 1, 0.5f)]
+    [InlineData(FillMethod.Radial360, 0, 0.125f)]
+    [InlineData(FillMethod.Radial360, 3, 0.5f)]
+    [InlineData(FillMethod.Radial360, 2, 1f)]
+    [InlineData(FillMethod.Radial360, 1, 0f)]
+    public void A_fill_covers_its_amount_of_the_rectangle(FillMethod method, int origin, float amount)
+    {
+        var image = Filled(method, origin, amount);
+        Assert.Equal(10000 * amount, Area(image.Mesh), 1);
+    }
+
+    [Fact]
+    public void Fills_keep_the_side_they_start_from_and_their_texture_is_cut_not_squeezed()
+    {
+        var right = Filled(FillMethod.Horizontal, 1, 0.25f);
+        var xs = right.Mesh.Vertices.Select(v => v.Position.X).ToArray();
+        Assert.Equal(25, xs.Min(), 3);
+        Assert.Equal(50, xs.Max(), 3);
+        Assert.Equal(0.75f, right.Mesh.Vertices.Min(v => v.Uv.X), 3);
+
+        // a quarter of a clockwise full turn from the top covers the top-right quarter
+        var quarter = Filled(FillMethod.Radial360, 2, 0.25f);
+        Assert.All(quarter.Mesh.Vertices, v => Assert.True(v.Position.X >= -0.01f && v.Position.Y >= -0.01f, $"{v.Position}"));
+        var anti = Filled(FillMethod.Radial360, 2, 0.25f, clockwise: false);
+        Assert.All(anti.Mesh.Vertices, v => Assert.True(v.Position.X <= 0.01f && v.Position.Y >= -0.01f, $"{v.Position}"));
+
+        quarter.FillAmount = 1.7f;
+        Assert.Equal(1f, quarter.FillAmount);
+        quarter.FillAmount = -1f;
+        Assert.Empty(quarter.Mesh.Indices);
+    }
+
+    [Fact]
+    public void A_sliced_image_keeps_its_borders_and_shrinks_them_when_the_rectangle_is_too_small()
+    {
+        var canvas = MakeCanvas();
+        var sprite = new Sprite(new Texture(40, 40), border: new Vector4(10, 10, 10, 10));
+        var image = Make<Image>("sliced", canvas.Transform, size: new Vector2(200, 60));
+        image.Sprite = sprite;
+        image.Kind = ImageKind.Sliced;
+
+        Assert.Equal(9 * 6, image.Mesh.Indices.Count);
+        var xs = image.Mesh.Vertices.Select(v => v.Position.X).Distinct().OrderBy(x => x).ToArray();
+        Assert.Equal([-100f, -90, 90, 100], xs);
+        var us = image.Mesh.Vertices.Select(v => v.Uv.X).Distinct().OrderBy(x => x).ToArray();
+        Assert.Equal([0f, 0.25f, 0.75f, 1f], us);
+
+        image.FillCentre = false;
+        Assert.Equal(8 * 6, image.Mesh.Indices.Count);
+
+        image.RectTransform.SizeDelta = new Vector2(10, 60); // borders of 10 + 10 in a 10 wide box halve
+        var narrow = image.Mesh.Vertices.Select(v => v.Position.X).Distinct().OrderBy(x => x).ToArray();
+        Assert.Equal([-5f, 0, 5], narrow);
+    }
+
+    private sealed class Lift : Component, IMeshModifier
+    {
+        public float By = 5;
+        public int Calls;
+        public int LastCount;
+
+        public void ModifyMesh(List<MeshVertex> triangles)
+        {
+            Calls++;
+            LastCount = triangles.Count;
+            for (var i = 0; i < triangles.Count; i++)
+            {
+                var v = triangles[i];
+                v.Position.Y += By;
+                triangles[i] = v;
+            }
+        }
+    }
+
+    [Fact]
+    public void Mesh_modifiers_rewrite_six_vertices_per_quad_on_every_rebuild_and_only_then()
+    {
+        var canvas = MakeCanvas();
+        var text = Make<Text>("label", canvas.Transform, size: new Vector2(400, 100));
+        text.Content = "abc";
+        var lift = text.Owner.Add<Lift>();
+
+        var mesh = text.Mesh;
+        Assert.Equal(18, lift.LastCount);
+        Assert.Equal(1, lift.Calls);
+        var y = mesh.Vertices[0].Position.Y;
+        _ = text.Mesh;
+        Assert.Equal(1, lift.Calls); // nothing changed, nothing rebuilt
+
+        lift.By = 1;
+        text.MarkForRebuild();
+        Assert.Equal(y - 4, text.Mesh.Vertices[0].Position.Y);
+        Assert.Equal(2, lift.Calls);
+
+        lift.Enabled = false;
+        text.MarkForRebuild();
+        Assert.Equal(y - 5, text.Mesh.Vertices[0].Position.Y);
+        Assert.Equal(2, lift.Calls);
+    }
+
+    [Fact]
+    public void Canvas_group_alpha_fades_what_is_drawn_and_a_mask_clips_it()
+    {
+        var canvas = MakeCanvas();
+        var panel = Make<Image>("panel", canvas.Transform, size: new Vector2(200, 200));
+        panel.Owner.Add<CanvasGroup>().Alpha = 0.5f;
+        panel.Owner.Add<RectMask>();
+        var child = Make<Image>("child", panel.Transform);
+        child.Colour = new Colour(1, 0, 0, 0.5f);
+        Host.Step();
+
+        var list = Host.LastDrawList;
+        var kinds = Enumerable.Range(0, list.Count).Select(i => list[i].Kind).ToArray();
+        Assert.Equal([DrawCommandKind.Triangles, DrawCommandKind.PushClip, DrawCommandKind.Triangles, DrawCommandKind.PopClip], kinds);
+        Assert.Equal(new Rect(860, 440, 200, 200), list[1].Rect);
+        Assert.Equal(0.5f, list.VerticesOf(list[0])[0].Colour.A, 3);
+        Assert.Equal(0.25f, list.VerticesOf(list[2])[0].Colour.A, 3);
+    }
+}
