@@ -9,3 +9,4 @@ var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 10_000;
 CoreLoopBench.Run(frames);
 TweenBench.Run(frames);
 AnimationBench.Run(frames);
+UiBench.Run(frames);
