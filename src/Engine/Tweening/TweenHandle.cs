@@ -54,9 +54,10 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
 
     // ---- settings ----
 
+    /// <summary>Seconds to wait before beginning (ignored once the tween has begun).</summary>
     public TweenHandle Delay(float seconds)
     {
-        if (Core is { } c) c.Delay = Math.Max(0f, seconds);
+        if (Core is { HasStarted: false } c) c.Delay = Math.Max(0f, seconds);
         return this;
     }
 

@@ -151,7 +151,8 @@ public static class Tweens
                 case Op.Resume: if (!t.IsComplete) t.Playing = true; break;
             }
         }
-        Compact();
+        // Killed tweens go back to their pools at the end of the next update, never while a caller (or a callback
+        // that led here) may still be inside one of them.
         return n;
     }
 
@@ -196,7 +197,8 @@ public static class Tweens
         Compact();
     }
 
-    /// <summary>Drops killed tweens and timeline parts from the list; killed ones go back to their pools.</summary>
+    /// <summary>Drops killed tweens and timeline parts from the list; killed ones go back to their pools. Runs only at
+    /// the end of an update, so no tween method is on the stack when its instance is reused.</summary>
     private static void Compact()
     {
         if (_passDepth > 0) return;

@@ -97,6 +97,24 @@ public class KillAndCompleteTests : TestWorld
     }
 
     [Fact]
+    public void A_completion_that_kills_everything_and_starts_anew_keeps_the_new_tween()
+    {
+        var first = Run("first");
+        float other = 0;
+        TweenHandle next = default;
+        first.WhenDone(() =>
+        {
+            Tweens.KillAll();
+            next = Tweens.Float(() => other, v => other = v, 1f, 1f).Ease(EaseKind.Linear);
+        });
+        first.Complete();
+        Assert.True(next.IsAlive);
+        Host.Step(1);
+        Assert.Equal(0.25f, other, 5);
+        Assert.False(first.IsAlive);
+    }
+
+    [Fact]
     public void A_throwing_callback_is_logged_and_the_other_tweens_go_on()
     {
         using var log = EngineLog.Capture();
