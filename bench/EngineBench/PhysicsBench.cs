@@ -64,5 +64,63 @@ public static class PhysicsBench
         stats.EndMeasuring();
         var events = drivers.Sum(d => d.Events);
         stats.Print($"{events} trigger events (0 bytes in steady state)");
+
+        RunContacts(frames);
+    }
+
+    private sealed class ImpactCounter : Component, ICollisionListener
+    {
+        public int Contacts;
+
+        public void OnCollisionEntered(CollisionEvent collision) => Contacts += collision.ContactCount;
+        public void OnCollisionStaying(CollisionEvent collision) => Contacts += collision.ContactCount;
+    }
+
+    /// <summary>60 dynamic balls, crates and capsules tumbling in a walled pit, kicked now and then.</summary>
+    private static void RunContacts(int frames)
+    {
+        var host = new HeadlessHost(1f / 60f);
+        void Wall(Vector3 at, Vector3 size)
+        {
+            var o = new SceneObject("wall");
+            o.Transform.Position = at;
+            o.Add<BoxCollider>().Size = size;
+        }
+        Wall(new Vector3(0, -0.5f, 0), new Vector3(12, 1, 12));
+        Wall(new Vector3(-6.5f, 2, 0), new Vector3(1, 4, 12));
+        Wall(new Vector3(6.5f, 2, 0), new Vector3(1, 4, 12));
+        Wall(new Vector3(0, 2, -6.5f), new Vector3(12, 4, 1));
+        Wall(new Vector3(0, 2, 6.5f), new Vector3(12, 4, 1));
+        var bodies = new List<RigidBody>();
+        var counters = new List<ImpactCounter>();
+        for (var i = 0; i < 60; i++)
+        {
+            var o = new SceneObject($"body {i}");
+            o.Transform.Position = new Vector3(i % 6 * 1.8f - 4.5f, 1 + i / 36 * 1.5f, i / 6 % 6 * 1.8f - 4.5f);
+            switch (i % 3)
+            {
+                case 0: o.Add<SphereCollider>(); break;
+                case 1: o.Add<BoxCollider>(); break;
+                default: o.Add<CapsuleCollider>().Direction = CapsuleAxis.X; break;
+            }
+            bodies.Add(o.Add<RigidBody>());
+            counters.Add(o.Add<ImpactCounter>());
+        }
+        var kick = 0;
+        void Frame()
+        {
+            host.Step();
+            if (Clock.FrameCount % 30 != 0) return;
+            var b = bodies[kick++ % bodies.Count];
+            b.ApplyForceAt(new Vector3(2, 4, -1), b.WorldCentreOfMass + new Vector3(0.3f, 0, 0.2f), ForceKind.VelocityChange);
+        }
+        Action frame = Frame;
+        for (var i = 0; i < 600; i++) frame();
+
+        var stats = new FrameStats("physics contacts (60 dynamic bodies in a pit)", frames);
+        stats.BeginMeasuring();
+        for (var i = 0; i < frames; i++) stats.Frame(frame);
+        stats.EndMeasuring();
+        stats.Print($"{counters.Sum(c => c.Contacts)} contact points reported (0 bytes in steady state)");
     }
 }

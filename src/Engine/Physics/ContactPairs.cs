@@ -31,10 +31,10 @@ internal struct ContactPair : IComparable<ContactPair>
 /// </summary>
 internal sealed class ContactPairs
 {
-    private ContactPair[] _current = new ContactPair[128];
-    private ContactPair[] _previous = new ContactPair[128];
+    private ContactPair[] _current = new ContactPair[512];
+    private ContactPair[] _previous = new ContactPair[512];
     private int _currentCount, _previousCount;
-    private ContactPoint[] _points = new ContactPoint[256];
+    private ContactPoint[] _points = new ContactPoint[1024];
     private int _pointCount;
     private readonly CollisionEvent _event = new();
 

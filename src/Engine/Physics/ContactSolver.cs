@@ -26,7 +26,7 @@ internal sealed class ContactSolver
     private const int VelocityIterations = 10;
     private const int PushIterations = 6;
 
-    private SolverContact[] _contacts = new SolverContact[256];
+    private SolverContact[] _contacts = new SolverContact[1024];
     private int _count;
     private Vector3[] _v = new Vector3[64], _w = new Vector3[64], _pv = new Vector3[64], _pw = new Vector3[64];
     private Vector3[] _invMass = new Vector3[64];

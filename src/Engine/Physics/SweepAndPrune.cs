@@ -8,7 +8,7 @@ internal sealed class SweepAndPrune
 {
     private Collider[] _sorted = new Collider[256];
     private int _count;
-    private (Collider A, Collider B)[] _pairs = new (Collider, Collider)[256];
+    private (Collider A, Collider B)[] _pairs = new (Collider, Collider)[1024];
 
     public int PairCount { get; private set; }
 

@@ -202,4 +202,52 @@ public class ContactEventTests : PhysicsFixture
             throw new InvalidOperationException("listener failed");
         }
     }
+
+    [Fact]
+    public void A_body_leaving_the_floor_exits_without_contacts_and_enters_again_when_it_lands()
+    {
+        Floor();
+        var crate = Crate(new Vector3(0, 0.5f, 0), Vector3.One);
+        var onCrate = Record(crate);
+        Host.Step(10);
+
+        crate.ApplyForce(new Vector3(0, 3, 0), ForceKind.VelocityChange);
+        Host.RunFor(1.5f);
+
+        var folded = onCrate.Folded();
+        Assert.Equal(5, folded.Count);
+        Assert.Equal("collision entered floor", folded[0]);
+        // Nine steps at rest, then the step of the jump still starts in contact.
+        Assert.Equal("collision staying floor x10", folded[1]);
+        Assert.Equal("collision exited floor", folded[2]);
+        Assert.Equal("collision entered floor", folded[3]);
+        Assert.StartsWith("collision staying floor", folded[4]);
+        var exit = onCrate.Collisions.Single(c => c.Phase == "collision exited");
+        Assert.Empty(exit.Contacts);
+        // A resting crate stands on its four corners.
+        Assert.Equal(4, onCrate.Collisions[5].Contacts.Length);
+        Assert.All(onCrate.Collisions[5].Contacts, c => Assert.Equal(1f, c.Normal.Y, 4));
+    }
+
+    [Fact]
+    public void A_trigger_on_a_child_of_a_body_reports_to_the_body_object_as_well()
+    {
+        var bike = new SceneObject("bike");
+        bike.Add<RigidBody>().IsKinematic = true;
+        var onBike = bike.Add<EventRecorder>();
+        var volume = new SceneObject("volume");
+        volume.SetParent(bike);
+        volume.Transform.LocalPosition = new Vector3(0, 0, 1);
+        var trigger = volume.Add<BoxCollider>();
+        trigger.IsTrigger = true;
+        var onVolume = volume.Add<EventRecorder>();
+        Post("car", new Vector3(0, 0, 5));
+
+        Host.Step();
+        bike.Transform.Position = new Vector3(0, 0, 3.5f);
+        Host.Step();
+
+        Assert.Equal(["trigger entered car"], onBike.Lines);
+        Assert.Equal(["trigger entered car"], onVolume.Lines);
+    }
 }
