@@ -166,4 +166,24 @@ public class ForceTests : PhysicsFixture
         Assert.Equal(Vector3.Zero, floating.Velocity);
         Assert.Equal(10f, floating.Transform.Position.Y);
     }
+
+    [Fact]
+    public void Setting_the_transform_teleports_a_dynamic_body_and_move_to_places_it_keeping_its_motion()
+    {
+        var body = Cube();
+        body.Velocity = new Vector3(1, 0, 0);
+        Host.Step();
+        Assert.Equal(0.02f, body.Transform.Position.X, 5);
+
+        body.Transform.Position = new Vector3(0, 5, -1000);
+        Host.Step();
+        Assert.Equal(new Vector3(0.02f, 5, -1000), body.Transform.Position);
+
+        body.MoveTo(new Vector3(3, 3, 3));
+        body.TurnTo(Rotations.FromEuler(0, 90, 0));
+        Host.Step();
+        Assert.True(Vector3.Distance(new Vector3(3.02f, 3, 3), body.Transform.Position) < 1e-4f);
+        Assert.True(Rotations.Angle(Rotations.FromEuler(0, 90, 0), body.Transform.Rotation) < 0.01f);
+        Assert.Equal(1f, body.Velocity.X, 5);
+    }
 }
