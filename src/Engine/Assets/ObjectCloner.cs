@@ -63,10 +63,38 @@ public static class ObjectCloner
         return copy;
     }
 
+    /// <summary>
+    /// Copies every field. A read-only field of a reference type belongs to the instance that made it: a list or
+    /// dictionary there gets the source's items, a [Serializable] record is copied, anything else (caches, listener
+    /// lists) stays the copy's own fresh object. [NonSerialized] fields are never copied.
+    /// </summary>
     private static void CopyFields(Component from, Component to, Dictionary<EngineObject, EngineObject> map, bool transformOnly = false)
     {
         foreach (var f in FieldsOf(from.GetType(), transformOnly))
-            f.SetValue(to, CopyValue(f.GetValue(from), map, 0));
+        {
+            if (f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
+            var value = f.GetValue(from);
+            if (f.IsInitOnly && value is not null && !f.FieldType.IsValueType && value is not string)
+            {
+                var own = f.GetValue(to);
+                if (value is IDictionary sourceMap && own is IDictionary ownMap && !ReferenceEquals(sourceMap, ownMap))
+                {
+                    ownMap.Clear();
+                    foreach (DictionaryEntry e in sourceMap) ownMap[CopyValue(e.Key, map, 1)!] = CopyValue(e.Value, map, 1);
+                }
+                else if (value is IList sourceList && own is IList ownList && !ReferenceEquals(sourceList, ownList) && !ownList.IsFixedSize)
+                {
+                    ownList.Clear();
+                    foreach (var item in sourceList) ownList.Add(CopyValue(item, map, 1));
+                }
+                else if (value.GetType().IsDefined(typeof(SerializableAttribute), false))
+                {
+                    f.SetValue(to, CopyValue(value, map, 0));
+                }
+                continue;
+            }
+            f.SetValue(to, CopyValue(value, map, 0));
+        }
     }
 
     private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map, int depth)

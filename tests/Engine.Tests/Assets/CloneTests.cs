@@ -65,6 +65,35 @@ public class CloneTests : TestWorld
         Assert.Equal(1, cb.CreatedSeenFront); // creation runs after wiring
     }
 
+    private sealed class Cache
+    {
+        public int Builds;
+    }
+
+    private sealed class Owned : Component
+    {
+        public readonly Cache Cache = new();
+        public readonly List<string> Options = new();
+        [NonSerialized] public int Scratch;
+    }
+
+    [Fact]
+    public void Read_only_caches_stay_the_copys_own_while_read_only_lists_get_the_items()
+    {
+        var source = new SceneObject("src").Add<Owned>();
+        source.Cache.Builds = 5;
+        source.Options.AddRange(["a", "b"]);
+        source.Scratch = 9;
+
+        var copy = ObjectCloner.Clone(source.Owner).Get<Owned>()!;
+
+        Assert.NotSame(source.Cache, copy.Cache);
+        Assert.Equal(0, copy.Cache.Builds);
+        Assert.NotSame(source.Options, copy.Options);
+        Assert.Equal(["a", "b"], copy.Options);
+        Assert.Equal(0, copy.Scratch);
+    }
+
     [Fact]
     public void Templates_are_built_once_without_hooks_and_each_instance_is_a_fresh_live_copy()
     {

@@ -155,7 +155,11 @@ public class BaseReferenceHolder : Component, IReferenceHolder
         return valueRefs is not null && valueRefs.TryGetValue(name, out var v) && v is Colour c ? c : Colour.White;
     }
 
-    protected virtual void OnCreated() => Register();
+    /// <summary>Registers the entries set before creation (a copied template); a holder filled later registers on first use.</summary>
+    protected virtual void OnCreated()
+    {
+        if (DataRefs.Count > 0) Register();
+    }
 
     protected virtual void OnTeardown()
     {
