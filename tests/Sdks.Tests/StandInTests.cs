@@ -165,18 +165,19 @@ public class StandInTests : TestWorld
             reported = e;
             done.Set();
         });
-        var layout = ConsentForm.Layout.For(Display.Width, Display.Height);
+        Host.Step();
         var point = target switch
         {
-            "accept" => layout.Accept.Center,
-            "decline" => layout.Decline.Center,
-            "close" => layout.Close.Center,
+            "accept" => form.AcceptButton.RectTransform.ScreenRect.Center,
+            "decline" => form.DeclineButton.RectTransform.ScreenRect.Center,
+            "close" => form.CloseButton.RectTransform.ScreenRect.Center,
             _ => new Vector2(5, 5),
         };
         Input.SetPointer(point);
         Input.SetMouseButton(0, true);
         Host.Step();
         Input.SetMouseButton(0, false);
+        Host.Step();
         if (target == "outside")
         {
             Assert.True(form.IsAlive(), "a click beside the form does nothing");
@@ -194,13 +195,15 @@ public class StandInTests : TestWorld
     }
 
     [Fact]
-    public void The_form_draws_a_panel_with_its_question_and_choices()
+    public void The_form_sits_above_every_other_canvas_with_its_question_and_choices()
     {
-        ShowForm(RequiredPlatform(), _ => { });
+        var form = ShowForm(RequiredPlatform(), _ => { });
         Host.Step();
-        var texts = Enumerable.Range(0, Host.LastDrawList.Count).Select(i => Host.LastDrawList[i].Text).OfType<string>().ToList();
+        var texts = form.Owner.GetAllInChildren<Lanesplit.Engine.UI.Text>().Select(t => t.Content).ToList();
         Assert.Contains(ConsentForm.Title, texts);
         Assert.Contains(ConsentForm.AcceptLabel, texts);
         Assert.Contains(ConsentForm.DeclineLabel, texts);
+        Assert.Equal(ConsentForm.SortingOrder, form.Get<Lanesplit.Engine.UI.Canvas>()!.SortingOrder);
+        Assert.True(form.Owner.IsKeptAcrossScenes);
     }
 }

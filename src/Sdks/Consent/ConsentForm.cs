@@ -1,36 +1,44 @@
 using System.Numerics;
 using Lanesplit.Engine;
+using Lanesplit.Engine.UI;
 
 namespace Lanesplit.Sdks.Consent;
 
 /// <summary>
-/// The consent form in the window: a dimmed screen, a panel with the question and three choices. Accept and
-/// Decline are answers and are kept; the close button (or Escape) dismisses the form without an answer.
+/// The consent form in the window, on a canvas above everything else: a dimmed screen and a panel with the
+/// question and three choices. Accept and Decline are answers and are kept; the close button (or Escape)
+/// dismisses the form without an answer.
 /// </summary>
-public sealed class ConsentForm : Component, IScreenDrawer
+public sealed class ConsentForm : Component
 {
     public const string Title = "Your privacy";
-    public const string Body1 = "We and our partners use data from this device to measure the game";
-    public const string Body2 = "and to show ads picked for you. You can change your choice later.";
+    public const string Body = "We and our partners use data from this device to measure the game\nand to show ads picked for you. You can change your choice later.";
     public const string AcceptLabel = "Accept";
     public const string DeclineLabel = "Decline";
+    public const int SortingOrder = 5000;
 
+    private static readonly Colour Blue = new(0.16f, 0.42f, 0.86f);
+    private static readonly Colour Light = new(0.85f, 0.86f, 0.9f);
+    private static readonly Colour Ink = new(0.12f, 0.12f, 0.15f);
+
+    private static ConsentForm? _current;
     private ConsentFormRequest? _request;
     private bool _answered;
 
     /// <summary>The form on screen, if any.</summary>
     public static ConsentForm? Current => _current.OrNull();
 
-    private static ConsentForm? _current;
-
-    public int DrawOrder => 5000;
+    public Button AcceptButton { get; private set; } = null!;
+    public Button DeclineButton { get; private set; } = null!;
+    public Button CloseButton { get; private set; } = null!;
 
     internal static void Open(ConsentFormRequest request)
     {
-        var owner = new SceneObject("Consent form");
-        owner.KeepAcrossScenes();
-        var form = owner.Add<ConsentForm>();
+        var canvas = UIFactory.NewCanvas("Consent form", SortingOrder);
+        canvas.Owner.KeepAcrossScenes();
+        var form = canvas.Owner.Add<ConsentForm>();
         form._request = request;
+        form.Build(canvas.Transform);
         _current = form;
     }
 
@@ -42,54 +50,42 @@ public sealed class ConsentForm : Component, IScreenDrawer
 
     protected override void OnFrame()
     {
-        if (Input.WasPressed(Key.Escape))
-        {
-            Dismiss();
-            return;
-        }
-        if (!Input.WasMousePressed(0)) return;
-        var layout = Layout.For(Display.Width, Display.Height);
-        var p = Input.PointerPosition;
-        if (layout.Accept.Contains(p)) Choose(true);
-        else if (layout.Decline.Contains(p)) Choose(false);
-        else if (layout.Close.Contains(p)) Dismiss();
+        if (Input.WasPressed(Key.Escape)) Dismiss();
     }
 
     protected override void OnDestroyed()
     {
         if (_current == this) _current = null;
-        // A form torn down by anything else than a choice is a dismissal.
+        // A form torn down by anything but a choice is a dismissal.
         if (!_answered) Report(ConsentAnswer.None);
     }
 
-    public void Draw(DrawList list)
+    private void Build(Transform root)
     {
-        var l = Layout.For(Display.Width, Display.Height);
-        list.FillRect(new Rect(0, 0, Display.Width, Display.Height), new Colour(0, 0, 0, 0.6f));
-        list.FillRect(l.Panel, new Colour(0.97f, 0.97f, 0.98f));
-        list.FillRect(new Rect(l.Panel.X, l.Panel.Y, l.Panel.Width, 6 * l.Scale), new Colour(0.16f, 0.42f, 0.86f));
-        var text = new Colour(0.12f, 0.12f, 0.15f);
-        list.Text(Title, new Vector2(l.Panel.X + 32 * l.Scale, l.Panel.Y + 36 * l.Scale), 40 * l.Scale, text);
-        list.Text(Body1, new Vector2(l.Panel.X + 32 * l.Scale, l.Panel.Y + 110 * l.Scale), 22 * l.Scale, text);
-        list.Text(Body2, new Vector2(l.Panel.X + 32 * l.Scale, l.Panel.Y + 142 * l.Scale), 22 * l.Scale, text);
-        Button(list, l.Accept, AcceptLabel, new Colour(0.16f, 0.42f, 0.86f), Colour.White, l.Scale);
-        Button(list, l.Decline, DeclineLabel, new Colour(0.85f, 0.86f, 0.9f), text, l.Scale);
-        list.FillRect(l.Close, new Colour(0.85f, 0.86f, 0.9f));
-        list.Text("X", new Vector2(l.Close.X + 14 * l.Scale, l.Close.Y + 8 * l.Scale), 28 * l.Scale, text);
+        // The backdrop catches clicks beside the panel, so nothing underneath reacts while the form is up.
+        UIFactory.NewStretched("Backdrop", root).Owner.Add<Image>().Colour = new Colour(0, 0, 0, 0.6f);
+        var panel = UIFactory.NewImage("Panel", root, new Vector2(1200, 540), Vector2.Zero, new Colour(0.97f, 0.97f, 0.98f)).Transform;
+        UIFactory.NewImage("Stripe", panel, new Vector2(1200, 9), new Vector2(0, 265.5f), Blue);
+        UIFactory.NewText("Title", panel, new Vector2(1100, 80), new Vector2(0, 170), Title, 60, Alignment.MiddleLeft, Ink);
+        UIFactory.NewText("Body", panel, new Vector2(1100, 140), new Vector2(0, 40), Body, 33, Alignment.UpperLeft, Ink);
+        AcceptButton = NewButton("Accept", panel, new Vector2(360, 96), new Vector2(372, -180), AcceptLabel, Blue, Colour.White);
+        DeclineButton = NewButton("Decline", panel, new Vector2(360, 96), new Vector2(-18, -180), DeclineLabel, Light, Ink);
+        CloseButton = NewButton("Close", panel, new Vector2(66, 66), new Vector2(537, 207), "X", Light, Ink);
+        AcceptButton.OnClick.Add(() => Choose(true));
+        DeclineButton.OnClick.Add(() => Choose(false));
+        CloseButton.OnClick.Add(Dismiss);
     }
 
-    private static void Button(DrawList list, Rect r, string label, Colour fill, Colour ink, float scale)
+    private static Button NewButton(string name, Transform parent, Vector2 size, Vector2 position, string label, Colour fill, Colour ink)
     {
-        list.FillRect(r, fill);
-        var size = 28 * scale;
-        var width = label.Length * size * 0.5f;
-        list.Text(label, new Vector2(r.Center.X - width / 2, r.Center.Y - size / 2), size, ink);
+        var image = UIFactory.NewImage(name, parent, size, position, fill);
+        UIFactory.NewText("Label", image.Transform, size, Vector2.Zero, label, 42, Alignment.MiddleCentre, ink).RaycastTarget = false;
+        return image.Owner.Add<Button>();
     }
 
     private void Finish(ConsentAnswer answer)
     {
         if (_answered || _request is null) return;
-        _answered = true;
         if (answer != ConsentAnswer.None) _request.Platform.Record(answer);
         Report(answer);
         Owner.Destroy();
@@ -105,19 +101,5 @@ public sealed class ConsentForm : Component, IScreenDrawer
             ? new ConsentError(ConsentError.FormDismissed, "The consent form was closed without an answer.")
             : null;
         WorkerAnswer.Now(() => request.OnDone(error));
-    }
-
-    /// <summary>Where the panel and its buttons sit for a screen size (1280 x 720 is scale 1).</summary>
-    public readonly record struct Layout(Rect Panel, Rect Accept, Rect Decline, Rect Close, float Scale)
-    {
-        public static Layout For(int width, int height)
-        {
-            var scale = MathF.Max(0.25f, MathF.Min(width / 1280f, height / 720f));
-            var panel = new Rect(width / 2f - 400 * scale, height / 2f - 180 * scale, 800 * scale, 360 * scale);
-            var accept = new Rect(panel.XMax - 272 * scale, panel.YMax - 96 * scale, 240 * scale, 64 * scale);
-            var decline = new Rect(panel.XMax - 532 * scale, panel.YMax - 96 * scale, 240 * scale, 64 * scale);
-            var close = new Rect(panel.XMax - 64 * scale, panel.Y + 20 * scale, 44 * scale, 44 * scale);
-            return new Layout(panel, accept, decline, close, scale);
-        }
     }
 }
