@@ -28,6 +28,12 @@ public sealed class Canvas : Component, IScreenDrawer
 
     public float PlaneDistance { get; set; } = 100f;
 
+    /// <summary>The named sorting layer (kept for callers that set it; canvases order by mode and sorting order).</summary>
+    public string SortingLayerName { get; set; } = "Default";
+
+    /// <summary>Snaps every drawn vertex to whole pixels (crisp edges, no sub-pixel motion).</summary>
+    public bool PixelPerfect { get; set; }
+
     /// <summary>Sprite pixels per UI unit at a sprite's own pixels per unit (the scaler sets it).</summary>
     public float ReferencePixelsPerUnit { get; set; } = 100f;
 
@@ -120,7 +126,15 @@ public sealed class Canvas : Component, IScreenDrawer
         if (!IsRoot) return;
         Refresh();
         LayoutPass.Run(RectTransform);
-        DrawTree(list, RectTransform, Matrix4x4.Identity, 1f);
+        Graphic.SnapToPixels = PixelPerfect;
+        try
+        {
+            DrawTree(list, RectTransform, Matrix4x4.Identity, 1f);
+        }
+        finally
+        {
+            Graphic.SnapToPixels = false;
+        }
     }
 
     private static void DrawTree(DrawList list, Transform t, in Matrix4x4 parentToWorld, float alpha)

@@ -12,6 +12,9 @@ public abstract class Graphic : Component
     private static readonly List<IMeshModifier> ModifierScratch = new();
     private static readonly List<MeshVertex> StreamScratch = new();
 
+    /// <summary>Set while a pixel-perfect canvas draws.</summary>
+    internal static bool SnapToPixels;
+
     private Colour _colour = Colour.White;
     private readonly UIMesh _mesh = new();
     private bool _dirty = true;
@@ -129,8 +132,9 @@ public abstract class Graphic : Component
         for (var i = 0; i < n; i++)
         {
             var v = vertices[indices[start + i]];
-            var world = Vector3.Transform(v.Position, toWorld);
-            span[i] = new ScreenVertex(UISpace.WorldToScreen(world), v.Uv, v.Colour * multiplier);
+            var screen = UISpace.WorldToScreen(Vector3.Transform(v.Position, toWorld));
+            if (SnapToPixels) screen = new Vector2(MathF.Round(screen.X), MathF.Round(screen.Y));
+            span[i] = new ScreenVertex(screen, v.Uv, v.Colour * multiplier);
         }
     }
 

@@ -34,6 +34,10 @@ public sealed class Text : Graphic
     private readonly List<StyledChar> _styled = new();
     private readonly List<string> _linkIds = new();
     private readonly List<Line> _lines = new();
+    private readonly List<Line> _measured = new();
+    private int _parseVersion;
+    private (int Parse, int Font, float Width, bool Wrap, float Spacing) _preferredWidthKey = (-1, -1, 0, false, 0), _preferredHeightKey = (-1, -1, 0, false, 0);
+    private float _preferredWidth, _preferredHeight;
     private readonly List<TextCharacter> _characters = new();
     private readonly List<TextLink> _links = new();
     private readonly TextSubMesh[] _subMeshes = [new TextSubMesh(), new TextSubMesh()];
@@ -78,7 +82,7 @@ public sealed class Text : Graphic
     }
 
     /// <summary>The face used to lay out and draw; null uses <see cref="Fonts.Default"/>.</summary>
-    public IFontFace? Font { get => _font; set { if (_font != value) { _font = value; Invalidate(); } } }
+    public IFontFace? Font { get => _font; set { if (_font != value) { _font = value; _parseDirty = true; Invalidate(); } } }
 
     private IFontFace Face => _font ?? Fonts.Default;
 
@@ -113,11 +117,13 @@ public sealed class Text : Graphic
         get
         {
             Parse();
-            BreakLines(0, false);
+            var key = (_parseVersion, Fonts.Version, 0f, false, _lineSpacing);
+            if (key == _preferredWidthKey) return _preferredWidth;
+            BreakLines(_measured, 0, false);
             var w = 0f;
-            foreach (var l in _lines) w = MathF.Max(w, l.Width);
-            _layoutDirty = true;
-            return w;
+            foreach (var l in _measured) w = MathF.Max(w, l.Width);
+            _preferredWidthKey = key;
+            return _preferredWidth = w;
         }
     }
 
@@ -127,11 +133,13 @@ public sealed class Text : Graphic
         get
         {
             Parse();
-            BreakLines(RectTransform.Rect.Width, _wrap);
+            var key = (_parseVersion, Fonts.Version, RectTransform.Rect.Width, _wrap, _lineSpacing);
+            if (key == _preferredHeightKey) return _preferredHeight;
+            BreakLines(_measured, key.Item3, _wrap);
             var h = 0f;
-            foreach (var l in _lines) h += l.Height;
-            _layoutDirty = true;
-            return h;
+            foreach (var l in _measured) h += l.Height;
+            _preferredHeightKey = key;
+            return _preferredHeight = h;
         }
     }
 
@@ -173,6 +181,7 @@ public sealed class Text : Graphic
     {
         if (!_parseDirty && _laidColour == Colour) return;
         RichText.Parse(_content, _richText, Colour, _fontSize, _styled, _linkIds);
+        _parseVersion++;
         _parseDirty = false;
         _laidColour = Colour;
         _layoutDirty = true;
@@ -191,9 +200,9 @@ public sealed class Text : Graphic
         return Face.TryGetGlyph(c.Char, c.Bold ? 1 : 0, c.Size, out var g) ? g.Advance : 0f;
     }
 
-    private void BreakLines(float width, bool wrap)
+    private void BreakLines(List<Line> lines, float width, bool wrap)
     {
-        _lines.Clear();
+        lines.Clear();
         var lineStart = 0;
         var x = 0f;
         var lastSpace = -1;
@@ -202,7 +211,7 @@ public sealed class Text : Graphic
             var c = _styled[i];
             if (c.Char == '\n')
             {
-                EndLine(lineStart, i + 1);
+                EndLine(lines, lineStart, i + 1);
                 lineStart = i + 1;
                 x = 0;
                 lastSpace = -1;
@@ -213,13 +222,13 @@ public sealed class Text : Graphic
             {
                 if (lastSpace >= lineStart)
                 {
-                    EndLine(lineStart, lastSpace + 1);
+                    EndLine(lines, lineStart, lastSpace + 1);
                     lineStart = lastSpace + 1;
                     i = lastSpace;
                 }
                 else
                 {
-                    EndLine(lineStart, i);
+                    EndLine(lines, lineStart, i);
                     lineStart = i;
                     i--;
                 }
@@ -230,10 +239,10 @@ public sealed class Text : Graphic
             if (c.Char == ' ') lastSpace = i;
             x += adv;
         }
-        EndLine(lineStart, _styled.Count);
+        EndLine(lines, lineStart, _styled.Count);
     }
 
-    private void EndLine(int first, int end)
+    private void EndLine(List<Line> lines, int first, int end)
     {
         var width = 0f;
         var trailing = 0f;
@@ -252,7 +261,7 @@ public sealed class Text : Graphic
             }
         }
         if (height <= 0) height = Face.LineHeight(_fontSize);
-        _lines.Add(new Line { First = first, End = end, Width = width, Height = height * _lineSpacing, Tallest = height });
+        lines.Add(new Line { First = first, End = end, Width = width, Height = height * _lineSpacing, Tallest = height });
     }
 
     private void Layout(Rect rect)
@@ -261,7 +270,7 @@ public sealed class Text : Graphic
         _laidRect = rect;
         _laidFontVersion = Fonts.Version;
         _layoutDirty = false;
-        BreakLines(rect.Width, _wrap);
+        BreakLines(_lines, rect.Width, _wrap);
 
         var total = 0f;
         foreach (var l in _lines) total += l.Height;

@@ -91,6 +91,26 @@ public class GraphicMeshTests : UITest
         Assert.Equal([-5f, 0, 5], narrow);
     }
 
+    [Fact]
+    public void Preserve_aspect_fits_the_sprite_inside_and_native_size_follows_pixels_per_unit()
+    {
+        var canvas = MakeCanvas();
+        var sprite = new Sprite(new Texture(200, 100), pixelsPerUnit: 200);
+        var image = Make<Image>("picture", canvas.Transform, size: new Vector2(100, 100));
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+
+        var ys = image.Mesh.Vertices.Select(v => v.Position.Y).ToArray();
+        Assert.Equal(-25, ys.Min(), 3);
+        Assert.Equal(25, ys.Max(), 3);
+
+        image.SetNativeSize(); // 200 sprite pixels at 200 per unit against the canvas's 100: 100 wide
+        Assert.Equal(new Vector2(100, 50), image.RectTransform.Size);
+        canvas.ReferencePixelsPerUnit = 50;
+        image.SetNativeSize();
+        Assert.Equal(new Vector2(50, 25), image.RectTransform.Size);
+    }
+
     private sealed class Lift : Component, IMeshModifier
     {
         public float By = 5;

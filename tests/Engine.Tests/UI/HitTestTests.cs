@@ -84,4 +84,20 @@ public class HitTestTests : UITest
         Assert.Equal(bar, UIRaycast.Top(Centre + new Vector2(100, -100)));
         Assert.Null(UIRaycast.Top(Centre + new Vector2(100, 100)));
     }
+
+    [Fact]
+    public void A_graphic_turned_away_is_not_hit_unless_the_canvas_says_so_and_a_disabled_tester_takes_the_canvas_out()
+    {
+        var canvas = MakeCanvas();
+        var back = Make<Image>("back", canvas.Transform, size: new Vector2(300, 300));
+        var flipped = Make<Image>("flipped", canvas.Transform);
+        flipped.RectTransform.LocalEulerAngles = new Vector3(0, 180, 0);
+
+        Assert.Equal(back, UIRaycast.Top(Centre));
+        var tester = canvas.Owner.Add<CanvasHitTester>();
+        tester.IgnoreReversedGraphics = false;
+        Assert.Equal(flipped, UIRaycast.Top(Centre));
+        tester.Enabled = false;
+        Assert.Null(UIRaycast.Top(Centre));
+    }
 }

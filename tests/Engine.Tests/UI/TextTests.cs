@@ -115,6 +115,22 @@ public class TextTests : UITest
     }
 
     [Fact]
+    public void Measuring_a_text_for_layout_leaves_its_moved_vertices_alone()
+    {
+        var t = Label("abc");
+        t.ForceLayout();
+        var sub = t.SubMeshes[0];
+        var moved = sub.Vertices[0] + new Vector3(3, 3, 0);
+        sub.Vertices[0] = moved;
+        t.PushVertices();
+
+        Assert.Equal(30, t.PreferredWidth, 3);
+        Assert.Equal(20, t.PreferredHeight, 3);
+        t.PushVertices(); // an effect pushing again next frame still sees its own vertices, not a fresh layout
+        Assert.Equal(moved, t.Mesh.Vertices[0].Position);
+    }
+
+    [Fact]
     public void Bold_characters_are_drawn_from_the_bold_atlas_and_the_rest_from_the_regular_one()
     {
         Label("a<b>bc</b>d");

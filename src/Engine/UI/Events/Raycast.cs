@@ -22,7 +22,12 @@ public static class UIRaycast
         Sorted.Clear();
         var canvases = Canvas.All;
         for (var i = 0; i < canvases.Count; i++)
-            if (canvases[i].IsRoot && !canvases[i].IsDestroyed) Sorted.Add(canvases[i]);
+        {
+            var c = canvases[i];
+            if (!c.IsRoot || c.IsDestroyed) continue;
+            if (c.Owner.Get<CanvasHitTester>() is { Enabled: false }) continue;
+            Sorted.Add(c);
+        }
         // insertion sort, highest rank first; equal ranks keep the later-enabled one first
         for (var i = 1; i < Sorted.Count; i++)
         {
@@ -34,7 +39,8 @@ public static class UIRaycast
         for (var i = 0; i < Sorted.Count; i++)
         {
             CanvasHits.Clear();
-            Walk(Sorted[i], Sorted[i].RectTransform, screen, CanvasHits, false);
+            var ignoreReversed = Sorted[i].Owner.Get<CanvasHitTester>()?.IgnoreReversedGraphics ?? true;
+            Walk(Sorted[i], Sorted[i].RectTransform, screen, CanvasHits, false, ignoreReversed);
             for (var k = CanvasHits.Count - 1; k >= 0; k--) results.Add(CanvasHits[k]);
         }
     }
@@ -48,7 +54,9 @@ public static class UIRaycast
 
     private static readonly List<UIHit> Scratch = new();
 
-    private static void Walk(Canvas canvas, Transform t, Vector2 screen, List<UIHit> hits, bool blocked)
+    private static bool FacesAway(RectTransform rt) => Vector3.TransformNormal(Vector3.UnitZ, rt.LocalToWorld).Z < 0;
+
+    private static void Walk(Canvas canvas, Transform t, Vector2 screen, List<UIHit> hits, bool blocked, bool ignoreReversed)
     {
         var o = t.Owner;
         if (!o.ActiveSelf) return;
@@ -57,9 +65,10 @@ public static class UIRaycast
         var mask = o.Get<RectMask>();
         if (mask is { Enabled: true } && !mask.RectTransform.ContainsScreenPoint(screen)) return;
         var g = o.Get<Graphic>();
-        if (!blocked && g is { Enabled: true, RaycastTarget: true } && !g.IsDestroyed && g.RectTransform.ScreenToLocal(screen, out var local) && g.HitTest(local))
+        if (!blocked && g is { Enabled: true, RaycastTarget: true } && !g.IsDestroyed && g.RectTransform.ScreenToLocal(screen, out var local) && g.HitTest(local)
+            && !(ignoreReversed && FacesAway(g.RectTransform)))
             hits.Add(new UIHit(g, canvas, screen));
         var children = t.Children;
-        for (var i = 0; i < children.Count; i++) Walk(canvas, children[i], screen, hits, blocked);
+        for (var i = 0; i < children.Count; i++) Walk(canvas, children[i], screen, hits, blocked, ignoreReversed);
     }
 }

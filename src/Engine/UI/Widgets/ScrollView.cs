@@ -16,8 +16,9 @@ public enum ScrollMovement
 /// Moves its content inside a viewport by dragging (with rubber-band edges when elastic), keeps it gliding after
 /// release (inertia), springs it back inside, scrolls it with the wheel, and keeps scroll bars in step both ways.
 /// The content must be a child of the viewport. Normalised position: 0 left / bottom, 1 right / top.
+/// The drag handlers are virtual so that a view can hand some drags on (to an enclosing pager, say).
 /// </summary>
-public sealed class ScrollView : Component, IDragArmTarget, IDragStartTarget, IDragTarget, IDragEndTarget, IScrollTarget
+public class ScrollView : Component, IDragArmTarget, IDragStartTarget, IDragTarget, IDragEndTarget, IScrollTarget
 {
     private Vector2 _pointerStart, _contentStart, _velocity, _previousPosition;
     private bool _dragging;
@@ -108,9 +109,9 @@ public sealed class ScrollView : Component, IDragArmTarget, IDragStartTarget, ID
 
     public void StopMovement() => _velocity = Vector2.Zero;
 
-    public void DragArmed(PointerEvent e) => _velocity = Vector2.Zero;
+    public virtual void DragArmed(PointerEvent e) => _velocity = Vector2.Zero;
 
-    public void DragStarted(PointerEvent e)
+    public virtual void DragStarted(PointerEvent e)
     {
         if (!IsActiveAndEnabled || Content is null) return;
         _dragging = true;
@@ -119,7 +120,7 @@ public sealed class ScrollView : Component, IDragArmTarget, IDragStartTarget, ID
         _previousPosition = _contentStart;
     }
 
-    public void Dragged(PointerEvent e)
+    public virtual void Dragged(PointerEvent e)
     {
         if (!_dragging || Content is null || !View.ScreenToLocal(e.Position, out var local)) return;
         var target = _contentStart + (local - _pointerStart);
@@ -142,9 +143,9 @@ public sealed class ScrollView : Component, IDragArmTarget, IDragStartTarget, ID
         }
     }
 
-    public void DragEnded(PointerEvent e) => _dragging = false;
+    public virtual void DragEnded(PointerEvent e) => _dragging = false;
 
-    public void Scrolled(PointerEvent e)
+    public virtual void Scrolled(PointerEvent e)
     {
         if (!IsActiveAndEnabled || Content is null) return;
         var delta = new Vector2(0, -e.Wheel * ScrollSensitivity);
