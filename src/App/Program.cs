@@ -16,6 +16,7 @@ catch (ArgumentException e)
 var host = new DesktopHost(options);
 return host.Run(_ =>
 {
+    Kovra.FrameworkBootstrap.Start();
     Scenes.Register(StartScreen.SceneName, StartScreen.Build);
     Scenes.Load(StartScreen.SceneName);
 });

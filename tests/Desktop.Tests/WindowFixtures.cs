@@ -13,6 +13,7 @@ public static partial class WindowFixtures
         ["audio-tone"] = _ => BuildAudioTone(),
         ["ui-widgets"] = _ => BuildUiWidgets(),
         ["console"] = _ => BuildConsole(),
+        ["views"] = _ => BuildViews(),
     };
 
     private static void BuildPanel()

@@ -23,3 +23,15 @@ public class WindowTests
         Assert.True(DesktopHost.CountColours(run.Screenshot) > 1, run.Output);
     }
 }
+
+public class ViewWindowTests
+{
+    [WindowFact]
+    public void Two_views_and_an_alert_draw_through_the_view_module()
+    {
+        var run = WindowRun.Fixture("views", frames: 45);
+
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.True(DesktopHost.CountColours(run.Screenshot) >= 4, "both views, the alert and its button should show");
+    }
+}
