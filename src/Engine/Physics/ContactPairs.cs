@@ -19,6 +19,8 @@ internal struct ContactPair : IComparable<ContactPair>
     /// the bounce of the next step uses it, since the landing itself took that speed away.
     /// </summary>
     public float LandingApproach;
+    /// <summary>The pair's contacts in the solver: SolverStart up to (not including) SolverEnd.</summary>
+    public int SolverStart, SolverEnd;
 
     public static long KeyOf(Collider a, Collider b) => ((long)a.PhysicsId << 32) | (uint)b.PhysicsId;
 
@@ -68,20 +70,22 @@ internal sealed class ContactPairs
         _current[_currentCount] = default;
     }
 
-    /// <summary>The landing speed the same pair left in the last step, or 0.</summary>
-    public float PreviousLandingApproach(long key)
+    /// <summary>Where the same pair stands among last step's pairs, or -1.</summary>
+    public int PreviousIndexOf(long key)
     {
         int lo = 0, hi = _previousCount - 1;
         while (lo <= hi)
         {
             var mid = (lo + hi) >> 1;
             var k = _previous[mid].Key;
-            if (k == key) return _previous[mid].Trigger ? 0f : _previous[mid].LandingApproach;
+            if (k == key) return mid;
             if (k < key) lo = mid + 1;
             else hi = mid - 1;
         }
-        return 0f;
+        return -1;
     }
+
+    public ref ContactPair Previous(int index) => ref _previous[index];
 
     public void AddPoint(ref ContactPair pair, Vector3 point, Vector3 normalAtoB, float separation)
     {

@@ -6,7 +6,7 @@ namespace Lanesplit.Engine;
 internal struct SolverContact
 {
     public int BodyA, BodyB, Pair;
-    public Vector3 Normal, Tangent1, Tangent2, ArmA, ArmB;
+    public Vector3 Point, Normal, Tangent1, Tangent2, ArmA, ArmB;
     public float NormalMass, TangentMass1, TangentMass2;
     public float Friction, Target, Separation;
     public bool Touching;
@@ -27,7 +27,8 @@ internal sealed class ContactSolver
     private const int PushIterations = 6;
 
     private SolverContact[] _contacts = new SolverContact[1024];
-    private int _count;
+    private SolverContact[] _previous = new SolverContact[1024];
+    private int _count, _previousCount;
     private Vector3[] _v = new Vector3[64], _w = new Vector3[64], _pv = new Vector3[64], _pw = new Vector3[64];
     private Vector3[] _invMass = new Vector3[64];
     private Matrix3[] _invInertia = new Matrix3[64];
@@ -37,7 +38,44 @@ internal sealed class ContactSolver
 
     public ref SolverContact this[int i] => ref _contacts[i];
 
-    public void Clear() => _count = 0;
+    /// <summary>Starts a step; the contacts of the last one stay readable for warm starting.</summary>
+    public void BeginStep()
+    {
+        (_previous, _contacts) = (_contacts, _previous);
+        _previousCount = _count;
+        _count = 0;
+    }
+
+    public void Clear() => _count = _previousCount = 0;
+
+    /// <summary>
+    /// Starts the contacts <paramref name="first"/>..<paramref name="end"/> of a pair from the impulses that the same
+    /// pair's nearby points ended the last step with (last step's range given), so that resting stacks settle.
+    /// </summary>
+    public void WarmStart(int first, int end, int previousFirst, int previousEnd)
+    {
+        const float maxDistance2 = 0.05f * 0.05f;
+        for (var i = first; i < end; i++)
+        {
+            ref var c = ref _contacts[i];
+            var point = c.Point;
+            var best = -1;
+            var bestDistance = maxDistance2;
+            for (var j = previousFirst; j < previousEnd && j < _previousCount; j++)
+            {
+                ref var p = ref _previous[j];
+                if (Vector3.Dot(p.Normal, c.Normal) < 0.95f) continue;
+                var d = Vector3.DistanceSquared(p.Point, point);
+                if (d < bestDistance) { bestDistance = d; best = j; }
+            }
+            if (best < 0) continue;
+            ref var old = ref _previous[best];
+            c.NormalImpulse = old.NormalImpulse;
+            // Tangents follow the normal, so near-equal normals give near-equal tangents.
+            c.TangentImpulse1 = old.TangentImpulse1;
+            c.TangentImpulse2 = old.TangentImpulse2;
+        }
+    }
 
     public void LoadBodies(RigidBody[] bodies, int count)
     {
@@ -96,6 +134,7 @@ internal sealed class ContactSolver
         c.BodyA = bodyA;
         c.BodyB = bodyB;
         c.Pair = pair;
+        c.Point = p.Point;
         c.Normal = p.Normal;
         c.Separation = p.Separation;
         c.ArmA = bodyA < 0 ? Vector3.Zero : p.Point - _centre[bodyA];
@@ -121,6 +160,13 @@ internal sealed class ContactSolver
 
     public void Solve(float dt)
     {
+        for (var i = 0; i < _count; i++)
+        {
+            ref var c = ref _contacts[i];
+            if (c.NormalImpulse == 0f && c.TangentImpulse1 == 0f && c.TangentImpulse2 == 0f) continue;
+            Apply(c.BodyA, c.BodyB, c.ArmA, c.ArmB, c.Normal * c.NormalImpulse + c.Tangent1 * c.TangentImpulse1 + c.Tangent2 * c.TangentImpulse2, pseudo: false);
+        }
+
         for (var it = 0; it < VelocityIterations; it++)
         {
             for (var i = 0; i < _count; i++)

@@ -107,7 +107,7 @@ internal static class PhysicsScene
                 _collidersChanged = false;
             }
             Broad.FindPairs(AcceptPair);
-            Solver.Clear();
+            Solver.BeginStep();
             Solver.LoadBodies(_stepBodies, _stepBodyCount);
             Detect(dt);
             Solver.Solve(dt);
@@ -208,7 +208,13 @@ internal static class PhysicsScene
             var friction = (a.Friction + b.Friction) * 0.5f;
             var bounciness = (a.Bounciness + b.Bounciness) * 0.5f;
             var first = Solver.Count;
-            var landing = Pairs.PreviousLandingApproach(pair.Key);
+            var previous = Pairs.PreviousIndexOf(pair.Key);
+            var landing = 0f;
+            if (previous >= 0)
+            {
+                ref var before = ref Pairs.Previous(previous);
+                if (!before.Trigger) landing = before.LandingApproach;
+            }
             for (var k = 0; k < n; k++)
             {
                 var approach = Solver.Add(ia, ib, pairIndex, points[k], friction, bounciness, landing, dt);
@@ -218,6 +224,13 @@ internal static class PhysicsScene
                 if (pair.ContactCount == 0) pair.RelativeVelocity = -Solver.RelativeVelocity(ia, ib, points[k].Point);
                 Pairs.AddPoint(ref pair, points[k].Point, points[k].Normal, points[k].Separation);
             }
+            if (previous >= 0)
+            {
+                ref var before = ref Pairs.Previous(previous);
+                if (!before.Trigger) Solver.WarmStart(first, Solver.Count, before.SolverStart, before.SolverEnd);
+            }
+            pair.SolverStart = first;
+            pair.SolverEnd = Solver.Count;
             // Only near: the solver keeps them from passing through, but nothing is reported.
             if (pair.ContactCount == 0)
             {

@@ -202,4 +202,53 @@ public class ContactResolutionTests : PhysicsFixture
         Assert.Equal(Vector3.Zero, body.Transform.Position);
         Assert.Empty(onBody.Lines);
     }
+
+    [Fact]
+    public void A_stack_of_offset_crates_stands_still()
+    {
+        Floor();
+        var crates = new[]
+        {
+            Crate(new Vector3(0, 0.5f, 0), Vector3.One, "bottom"),
+            Crate(new Vector3(0.1f, 1.5f, 0), Vector3.One, "middle"),
+            Crate(new Vector3(0.2f, 2.5f, 0), Vector3.One, "top"),
+        };
+        Host.RunFor(5f);
+
+        for (var i = 0; i < crates.Length; i++)
+        {
+            var p = crates[i].Transform.Position;
+            Assert.True(Vector3.Distance(new Vector3(0.1f * i, 0.5f + i, 0), p) < 0.01f, $"{crates[i].Name} at {p}");
+            Assert.True(crates[i].Velocity.Length() < 0.01f, $"{crates[i].Name} moves at {crates[i].Velocity}");
+        }
+    }
+
+    public static TheoryData<float, float, float, float> Slopes => new()
+    {
+        // slope angle, friction, lowest and highest speed down the slope after 1 s (g (sin a - mu cos a) when it slides)
+        { 20f, 0.6f, 0f, 0.01f },
+        { 40f, 0.6f, 1.6f, 2.0f },
+        { 20f, 0f, 3.1f, 3.6f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Slopes))]
+    public void A_crate_on_a_slope_holds_while_friction_can_and_slides_when_it_cannot(float angle, float friction, float low, float high)
+    {
+        var slope = new SceneObject("slope");
+        slope.Transform.Rotation = Rotations.FromEuler(0, 0, angle);
+        var face = slope.Add<BoxCollider>();
+        face.Size = new Vector3(30, 1, 4);
+        face.Friction = friction;
+        var crate = Crate(slope.Transform.Up * 1.001f, Vector3.One);
+        crate.Transform.Rotation = slope.Transform.Rotation;
+        crate.Owner.Get<BoxCollider>()!.Friction = friction;
+
+        Host.RunFor(1f);
+
+        var downhill = -slope.Transform.Right;
+        var speed = Vector3.Dot(crate.Velocity, downhill);
+        Assert.InRange(speed, low, high);
+        Assert.True(Rotations.Angle(slope.Transform.Rotation, crate.Transform.Rotation) < 1f, "slides flat, does not tumble");
+    }
 }
