@@ -18,6 +18,9 @@ internal sealed unsafe class AudioBridge : IDisposable
     private readonly float[] _buffer = new float[SubBufferFrames * 2];
     private readonly Thread _feeder;
     private const double UnpacedCheckSeconds = 0.5;
+
+    /// <summary>The device mixer's pan law lowers a centred stream to 0.6875; this brings the mix back to the level it was made at.</summary>
+    private const float CentrePanCompensation = 1f / 0.6875f;
     private volatile bool _stopping;
     private bool _closed;
 
@@ -47,6 +50,7 @@ internal sealed unsafe class AudioBridge : IDisposable
                 ReportSilent("the audio stream could not be created");
                 return null;
             }
+            Raylib.SetAudioStreamVolume(stream, CentrePanCompensation);
             var bridge = new AudioBridge(stream, AudioOutput.Attach(LatencyFrames));
             Raylib.PlayAudioStream(stream);
             bridge._feeder.Start();

@@ -31,7 +31,8 @@ public class AudioWindowTests
                 Assert.Single(run.Output.Split('\n'), l => l.Contains("No sound device, the game runs silent", StringComparison.Ordinal));
                 return;
             }
-            Assert.True(LoudestSample(capture) > 0.3f, "the 0.5 tone should reach the recording");
+            var peak = LoudestSample(capture);
+            Assert.True(peak is > 0.45f and < 0.55f, $"the 0.5 tone should reach the recording at its own level, not {peak}");
         }
         finally
         {
@@ -39,40 +40,49 @@ public class AudioWindowTests
         }
     }
 
-    /// <summary>Peak of a 16- or 32-bit PCM or float WAV file, scanned in blocks.</summary>
+    /// <summary>
+    /// Peak of a 16- or 32-bit WAV file, scanned in blocks. The capture device labels float samples as 32-bit
+    /// integers, so 32-bit data counts as float whenever every word reads as a float within -1..1.
+    /// </summary>
     private static float LoudestSample(string path)
     {
         using var file = File.OpenRead(path);
         using var reader = new BinaryReader(file);
         file.Position = 12;
-        int bits = 16, format = 1;
+        var bits = 16;
         while (file.Position + 8 <= file.Length)
         {
             var tag = new string(reader.ReadChars(4));
             var size = reader.ReadUInt32();
             if (tag == "fmt ")
             {
-                format = reader.ReadUInt16();
-                file.Position += 12;
+                file.Position += 14;
                 bits = reader.ReadUInt16();
                 file.Position += size - 16;
             }
             else if (tag == "data") break;
             else file.Position += size;
         }
-        var peak = 0f;
+        float intPeak = 0f, floatPeak = 0f;
+        var floats = bits == 32;
         var block = new byte[1 << 20];
         int read;
         while ((read = file.Read(block, 0, block.Length)) > 0)
         {
             for (var i = 0; i + bits / 8 <= read; i += bits / 8)
             {
-                var v = bits == 16 ? BitConverter.ToInt16(block, i) / 32768f
-                    : format == 3 ? BitConverter.ToSingle(block, i) : BitConverter.ToInt32(block, i) / 2147483648f;
-                peak = MathF.Max(peak, MathF.Abs(v));
+                if (bits == 16)
+                {
+                    intPeak = MathF.Max(intPeak, MathF.Abs(BitConverter.ToInt16(block, i) / 32768f));
+                    continue;
+                }
+                intPeak = MathF.Max(intPeak, MathF.Abs(BitConverter.ToInt32(block, i) / 2147483648f));
+                var f = MathF.Abs(BitConverter.ToSingle(block, i));
+                if (!float.IsFinite(f) || f > 1.0001f) floats = false;
+                else floatPeak = MathF.Max(floatPeak, f);
             }
         }
-        return peak;
+        return floats ? floatPeak : intPeak;
     }
 }
 

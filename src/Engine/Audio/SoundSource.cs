@@ -49,14 +49,17 @@ public sealed class SoundSource : SoundEmitter
         }
     }
 
-    /// <summary>Starts the clip from the playback position (0 unless set); restarts it from 0 when already playing.</summary>
+    /// <summary>
+    /// Starts the clip from the playback position (0 unless set); restarts it from 0 when already playing.
+    /// A source that is disabled or on an inactive object does not play.
+    /// </summary>
     public void Play()
     {
-        if (Clip is null) return;
+        if (Clip is null || !IsActiveAndEnabled) return;
         if (_playing || _position >= Clip.Frames) _position = 0;
         _playing = true;
         _paused = false;
-        if (IsActiveAndEnabled) StartMixing();
+        StartMixing();
     }
 
     /// <summary>Stops the clip and every layered sound; the position goes back to 0.</summary>
@@ -83,6 +86,7 @@ public sealed class SoundSource : SoundEmitter
     public void PlayOnce(SoundClip clip, float volumeScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        if (!IsActiveAndEnabled) return;
         if (_onceCount == OnceSlots)
         {
             Array.Copy(_once, 1, _once, 0, OnceSlots - 1);
@@ -90,7 +94,7 @@ public sealed class SoundSource : SoundEmitter
         }
         _once[_onceCount++] = new OnceVoice { Clip = clip, Position = 0, Gain = Math.Clamp(volumeScale, 0f, 1f) };
         _paused = false;
-        if (IsActiveAndEnabled) StartMixing();
+        StartMixing();
     }
 
     protected internal override void OnDisabled() => Stop();

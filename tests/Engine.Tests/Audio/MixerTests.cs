@@ -233,6 +233,11 @@ public class MixerTests : TestWorld
         source.Owner.SetActive(false);
         Assert.False(source.IsPlaying);
         Assert.Equal(0, SoundMixer.VoiceCount);
+
+        source.Play(); // an inactive source stays quiet rather than claiming to play
+        Assert.False(source.IsPlaying);
+        source.Owner.SetActive(true);
+        Assert.Equal(0, SoundMixer.VoiceCount);
     }
 
     [Fact]
