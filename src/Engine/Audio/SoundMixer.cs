@@ -129,16 +129,18 @@ public static class SoundMixer
         {
             var n = Math.Min(BlockFrames, frames - done);
             var block = stereo.Slice(done * 2, n * 2);
-            var audible = ChooseAudible();
-            AudibleCount = audible;
+            OrderByImportance();
             // Walk the priority order; removing a voice reorders the list, so ended voices are collected first.
+            // Paused voices take no place under the limit.
+            var heard = 0;
             for (var k = 0; k < Voices.Count; k++)
             {
                 var v = Voices[_order[k]];
                 if (v.IsHeld) continue;
                 bool alive;
-                if (k < audible)
+                if (heard < _maxVoices)
                 {
+                    heard++;
                     v.IsAudible = true;
                     alive = v.RenderVoice(Scratch, n);
                     MixVoice(v, block, n, listenerPos, inverseRot);
@@ -150,6 +152,7 @@ public static class SoundMixer
                 }
                 if (!alive) v.MixerSlot = -2 - v.MixerSlot; // marked: ended this block
             }
+            AudibleCount = heard;
             DropEnded();
             Reverb.Process(block, wetTarget, decay);
             var master = Master.EffectiveVolume;
@@ -158,12 +161,12 @@ public static class SoundMixer
         }
     }
 
-    /// <summary>Orders voices by priority (then start order) into <see cref="_order"/> and returns how many are heard.</summary>
-    private static int ChooseAudible()
+    /// <summary>Orders voices by priority (then start order) into <see cref="_order"/> when there are more than the limit.</summary>
+    private static void OrderByImportance()
     {
         var count = Voices.Count;
         for (var i = 0; i < count; i++) _order[i] = i;
-        if (count <= _maxVoices) return count;
+        if (count <= _maxVoices) return;
         for (var i = 1; i < count; i++)
         {
             var item = _order[i];
@@ -175,7 +178,6 @@ public static class SoundMixer
             }
             _order[j + 1] = item;
         }
-        return _maxVoices;
     }
 
     private static bool Before(SoundEmitter a, SoundEmitter b)

@@ -199,9 +199,12 @@ public class MixerTests : TestWorld
         Assert.True(minor.IsPlaying);
         Assert.Equal(0.05f, minor.PlaybackTime, 3);
 
-        most.Stop();
+        most.Pause(); // a paused voice gives up its place
         Assert.Equal(0.3f, Channel(Render(0.05f), 0)[^1], 3);
         Assert.True(minor.IsAudible);
+        most.Unpause();
+        Assert.Equal(0.5f, Channel(Render(0.05f), 0)[^1], 3);
+        Assert.Equal(2, SoundMixer.AudibleCount);
     }
 
     [Fact]
