@@ -64,6 +64,23 @@ public class DownloadManagerTests : TestWorld
         Assert.True(File.Exists(DownloadManager.GetCachedFilePath(url, DownloadManager.FileType.ImagePng, "256_256")));
     }
 
+    private const string SmallJpeg = "/9j/4AAQSkZJRgABAQAAAQABAAD/2wCEAAMCAgMCAgMDAwMEAwMEBQgFBQQEBQoHBwYIDAoMDAsKCwsNDhIQDQ4RDgsLEBYQERMUFRUVDA8XGBYUGBIUFRQBAwQEBQQFCQUFCRQNCw0UFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFP/AABEIAAgAEAMBIgACEQEDEQH/xAGiAAABBQEBAQEBAQAAAAAAAAAAAQIDBAUGBwgJCgsQAAIBAwMCBAMFBQQEAAABfQECAwAEEQUSITFBBhNRYQcicRQygZGhCCNCscEVUtHwJDNicoIJChYXGBkaJSYnKCkqNDU2Nzg5OkNERUZHSElKU1RVVldYWVpjZGVmZ2hpanN0dXZ3eHl6g4SFhoeIiYqSk5SVlpeYmZqio6Slpqeoqaqys7S1tre4ubrCw8TFxsfIycrS09TV1tfY2drh4uPk5ebn6Onq8fLz9PX29/j5+gEAAwEBAQEBAQEBAQAAAAAAAAECAwQFBgcICQoLEQACAQIEBAMEBwUEBAABAncAAQIDEQQFITEGEkFRB2FxEyIygQgUQpGhscEJIzNS8BVictEKFiQ04SXxFxgZGiYnKCkqNTY3ODk6Q0RFRkdISUpTVFVWV1hZWmNkZWZnaGlqc3R1dnd4eXqCg4SFhoeIiYqSk5SVlpeYmZqio6Slpqeoqaqys7S1tre4ubrCw8TFxsfIycrS09TV1tfY2dri4+Tl5ufo6ery8/T19vf4+fr/2gAMAwEAAhEDEQA/AON/4QvWf+fP/wAip/jSf8IXrP8Az5/+RU/xr1GivheG/ELNeF/bfU6dOXtOW/MpP4b2tacf5nfc/mXjjxdz3j76t/adGjD2HPy+zjNX5+W9+apL+VWtbruf/9k=";
+
+    [Fact]
+    public void Jpeg_icons_are_decoded_and_kept_in_the_cache()
+    {
+        _server.Route("icon.jpg", Convert.FromBase64String(SmallJpeg));
+        var url = _server.Url("icon.jpg");
+        DownloadManager.GetJpg(url, new DownloadImageOptions { MaxWidth = 128, MaxHeight = 128 }, Record);
+        WaitForAnswers(1);
+        DownloadManager.GetJpg(url, new DownloadImageOptions { MaxWidth = 128, MaxHeight = 128 }, Record);
+
+        var icon = Assert.IsType<Texture>(_answers[0].Data);
+        Assert.Equal((16, 8), (icon.Width, icon.Height));
+        Assert.Equal((DownloadManager.Status.OK, "cached"), (_answers[1].Status, _answers[1].Message));
+        Assert.Equal(icon.Pixels.ToArray(), ((Texture)_answers[1].Data!).Pixels.ToArray());
+    }
+
     [Fact]
     public void A_body_that_is_no_image_is_an_invalid_type_and_is_not_cached()
     {

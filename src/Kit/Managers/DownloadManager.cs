@@ -139,7 +139,10 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
                 yield return fetch;
                 var body = ReadBody(fetch);
                 yield return body;
-                var fetched = Handle(item, image, path, folderUsable && item.Options.IsCache, fetch, body);
+                // Decoding and resizing a large picture would stall frames, so it runs beside the main thread.
+                var handling = Task.Run(() => Handle(item, image, path, folderUsable && item.Options.IsCache, fetch, body));
+                yield return handling;
+                var fetched = handling.Result;
                 if (fetched.Status == Status.OK || cached.Status != Status.OK) answer = fetched;
             }
         }
@@ -214,8 +217,9 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
         }
     }
 
-    /// <summary>Decodes what the engine can read (PNG); anything else is no image.</summary>
-    private static Texture? DecodeImage(byte[] bytes, string name) => PngCodec.Decode(bytes, Path.GetFileName(name));
+    /// <summary>Decodes what the engine can read (PNG and baseline JPEG, told apart by their content); anything else is no image.</summary>
+    private static Texture? DecodeImage(byte[] bytes, string name)
+        => PngCodec.LooksLikePng(bytes) ? PngCodec.Decode(bytes, Path.GetFileName(name)) : JpegDecoder.Decode(bytes, Path.GetFileName(name));
 
     private static void TryWrite(string path, byte[] bytes)
     {
