@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine;
+using Lanesplit.Engine.UI;
 
 namespace Kovra;
 
@@ -11,6 +12,14 @@ public static class TransformExtensions
     {
         if (transform.Parent != parent) transform.SetParent(parent, keepWorldPose: true);
     }
+
+    /// <summary>Sets the anchored position of a UI rectangle; other transforms are left alone.</summary>
+    public static void SetPosRect(this Transform rectTransform, Vector3 pos)
+    {
+        if (rectTransform is RectTransform rect) rect.AnchoredPosition = new Vector2(pos.X, pos.Y);
+    }
+
+    public static RectTransform? GetRectTransform(this Transform transform) => transform as RectTransform;
 
     /// <summary>Moves the transform to the last sibling position so it draws over its siblings.</summary>
     public static void SetTopSibling(this Transform transform) => transform.SiblingIndex = transform.Parent!.ChildCount - 1;
