@@ -21,6 +21,7 @@ internal sealed class ScreenListPass : IDesktopPass
     public void Draw(DesktopFrame frame)
     {
         var list = frame.ScreenList;
+        _textures.NextFrame();
         _clips.Clear();
         Rlgl.DisableBackfaceCulling();
         try

@@ -66,7 +66,7 @@ public sealed class Texture
 
     private static Texture? _white;
 
-    /// <summary>A shared 4 x 4 opaque white texture (what an image without a sprite draws with).</summary>
+    /// <summary>A shared 4 x 4 opaque white texture.</summary>
     public static Texture White => _white ??= Solid(4, 4, Colour.White, "White");
 
     public void Apply() => Version++;

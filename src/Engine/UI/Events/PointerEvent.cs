@@ -4,7 +4,7 @@ namespace Lanesplit.Engine.UI;
 
 /// <summary>
 /// What one pointer is doing, handed to every pointer handler. Positions and deltas are screen pixels
-/// (top-left origin, y down, like <see cref="Input"/>). The mouse's buttons are pointers -1 (primary), -2 and -3;
+/// (top-left origin, y down, like <see cref="Input"/>). The mouse (its primary button) is pointer -1;
 /// keyboard-held on-screen buttons are pointers 1000 and up.
 /// </summary>
 public sealed class PointerEvent

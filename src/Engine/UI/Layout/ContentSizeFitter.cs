@@ -15,7 +15,11 @@ public sealed class ContentSizeFitter : Component
 
     public RectTransform RectTransform => Owner.Transform as RectTransform ?? (RectTransform)Owner.Add(typeof(RectTransform));
 
-    protected internal override void OnCreate() => _ = RectTransform;
+    protected internal override void OnCreate()
+    {
+        _ = RectTransform;
+        UISystem.Ensure(); // the system clears the layout bookkeeping when the world is reset
+    }
 
     protected internal override void OnEnabled() => LayoutPass.Active++;
 

@@ -25,7 +25,11 @@ public abstract class LayoutGroup : Component
     /// <summary>The children taking part, gathered by <see cref="CalculateInputHorizontal"/>.</summary>
     protected List<RectTransform> LaidOutChildren => _children;
 
-    protected internal override void OnCreate() => _ = RectTransform;
+    protected internal override void OnCreate()
+    {
+        _ = RectTransform;
+        UISystem.Ensure(); // the system clears the layout bookkeeping when the world is reset
+    }
 
     protected internal override void OnEnabled() => LayoutPass.Active++;
 
