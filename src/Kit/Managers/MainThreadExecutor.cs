@@ -42,7 +42,7 @@ public sealed class MainThreadExecutor : MonoSingleton<MainThreadExecutor>
     }
 
     /// <summary>Runs the actions queued so far; actions they queue wait for the next drain.</summary>
-    public static void Drain()
+    private static void Drain()
     {
         if (adEventsQueueEmpty) return;
         List<Action> batch;

@@ -18,7 +18,7 @@ public sealed class LocalConsentPlatform : IConsentPlatform
     private readonly ConsentSettings _settings;
     private int _status = (int)ConsentStatus.Unknown;
     private int _answer = -1;
-    private bool _requiresConsent;
+    private volatile bool _requiresConsent;
 
     public LocalConsentPlatform(ConsentSettings settings)
     {

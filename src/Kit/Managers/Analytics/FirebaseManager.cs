@@ -92,7 +92,7 @@ public sealed class FirebaseManager : Component
     }
 
     public void LogEvent(string eventName, string paramName, object paramValue, bool isParamHasNumber = false)
-        => LogEvent(eventName, new Dictionary<string, object> { [paramName] = paramValue }, false);
+        => LogEvent(eventName, new Dictionary<string, object> { [paramName] = paramValue }, isParamHasNumber);
 
     public void LogAdRevenue(double revenue, string currency, AdNetwork adPlatform, string adSource, string adUnit, string adFormat)
         => LogEvent(Keys.Event.AdImpression, new Dictionary<string, object>
