@@ -6,7 +6,8 @@ namespace Lanesplit.Bench;
 
 /// <summary>
 /// 500 UI elements on two canvases (filled, sliced and plain images, labels with tags, buttons, sliders, a clipped
-/// scroll list laid out by a vertical layout) drawn every frame, with fills, colours, positions and a slider moving,
+/// scroll list laid out by a vertical layout) drawn every frame, with fills, colours, positions, sliders and the
+/// alpha of tagged labels (laid out again each frame) moving,
 /// the scroll list gliding and the mouse sweeping over the buttons. Budget: 0 bytes per frame in steady state.
 /// </summary>
 public static class UiBench
@@ -17,6 +18,7 @@ public static class UiBench
         public readonly List<Image> Tinted = new();
         public readonly List<RectTransform> Movers = new();
         public readonly List<Slider> Sliders = new();
+        public readonly List<Text> Fading = new();
         public ScrollView? Scroll;
 
         protected override void OnFrame()
@@ -26,6 +28,7 @@ public static class UiBench
             for (var i = 0; i < Tinted.Count; i++) Tinted[i].Colour = new Colour(0.5f + 0.5f * MathF.Sin(t * 2 + i), 0.6f, 0.8f);
             for (var i = 0; i < Movers.Count; i++) Movers[i].AnchoredPosition = new Vector2(-800 + i * 16, 300 + 40 * MathF.Sin(t * 3 + i));
             for (var i = 0; i < Sliders.Count; i++) Sliders[i].Value = 0.5f + 0.5f * MathF.Cos(t + i);
+            for (var i = 0; i < Fading.Count; i++) Fading[i].Alpha = 0.5f + 0.5f * MathF.Sin(t * 4 + i); // lays the text out again
             if (Scroll is not null && Clock.FrameCount % 120 == 0) Scroll.Velocity = new Vector2(0, 1500);
             // sweep the mouse across the row of buttons, pressing now and then
             Input.SetPointer(new Vector2(100 + (Clock.FrameCount * 7 % 1700), 540));
@@ -76,6 +79,9 @@ public static class UiBench
             slider.Fill = fill.RectTransform;
             animator.Sliders.Add(slider);
         }
+        for (var i = 0; i < 15; i++, count++)
+            animator.Fading.Add(UIFactory.NewText("fading", hud.Transform, new Vector2(400, 40), new Vector2(500, 400 - i * 40),
+                "<b>Mission</b> <link=\"wave\">complete</link> <color=#00FF00>" + i + "</color>", 28));
         var viewport = UIFactory.NewImage("scroll", menu.Transform, new Vector2(400, 300), new Vector2(0, -250), new Colour(0.1f, 0.1f, 0.15f));
         viewport.Owner.Add<RectMask>();
         var scroll = viewport.Owner.Add<ScrollView>();

@@ -26,11 +26,20 @@ public static class RichText
     private static readonly List<Colour> ColourStack = new();
     private static readonly List<float> SizeStack = new();
 
+    private static readonly (string Name, Colour Value)[] Named =
+    [
+        ("white", Colour.White), ("black", Colour.Black), ("red", Colour.Red), ("green", Colour.Green), ("blue", Colour.Blue),
+        ("yellow", Colour.Yellow), ("grey", Colour.Grey), ("gray", Colour.Grey), ("orange", new Colour(1f, 0.5f, 0f)),
+        ("purple", new Colour(0.63f, 0.13f, 0.94f)), ("cyan", new Colour(0f, 1f, 1f)), ("magenta", new Colour(1f, 0f, 1f)),
+        ("lightblue", new Colour(0.68f, 0.85f, 0.9f)),
+    ];
+
     /// <summary>Fills <paramref name="chars"/> and <paramref name="links"/> (link ids in order of appearance).</summary>
     public static void Parse(string text, bool richText, Colour colour, float size, List<StyledChar> chars, List<string> links)
     {
         chars.Clear();
-        links.Clear();
+        // link ids already in the list are kept when they come again, so parsing the same text again allocates nothing
+        var linkCount = 0;
         ColourStack.Clear();
         SizeStack.Clear();
         var bold = 0;
@@ -44,7 +53,7 @@ public static class RichText
             if (richText && c == '<')
             {
                 var close = text.IndexOf('>', i + 1);
-                if (close > i && TryApplyTag(text.AsSpan(i + 1, close - i - 1), ref bold, ref italic, ref current, ref currentSize, ref link, colour, size, links))
+                if (close > i && TryApplyTag(text.AsSpan(i + 1, close - i - 1), ref bold, ref italic, ref current, ref currentSize, ref link, colour, size, links, ref linkCount))
                 {
                     i = close;
                     continue;
@@ -61,6 +70,7 @@ public static class RichText
                 Link = link,
             });
         }
+        if (links.Count > linkCount) links.RemoveRange(linkCount, links.Count - linkCount);
     }
 
     /// <summary>The text with every recognised tag removed.</summary>
@@ -74,7 +84,7 @@ public static class RichText
     }
 
     private static bool TryApplyTag(ReadOnlySpan<char> tag, ref int bold, ref int italic, ref Colour colour, ref float size, ref int link,
-        Colour baseColour, float baseSize, List<string> links)
+        Colour baseColour, float baseSize, List<string> links, ref int linkCount)
     {
         tag = tag.Trim();
         if (tag.Length == 0) return false;
@@ -130,8 +140,12 @@ public static class RichText
                 link = -1;
                 return true;
             }
-            links.Add(value.ToString());
-            link = links.Count - 1;
+            if (linkCount < links.Count)
+            {
+                if (!links[linkCount].AsSpan().SequenceEqual(value)) links[linkCount] = value.ToString();
+            }
+            else links.Add(value.ToString());
+            link = linkCount++;
             return true;
         }
         return false;
@@ -166,30 +180,40 @@ public static class RichText
         return true;
     }
 
+    /// <summary>RGB, RRGGBB or RRGGBBAA hexadecimal digits, read without allocating (texts are parsed again whenever they change).</summary>
+    private static bool TryParseHex(ReadOnlySpan<char> hex, out Colour colour)
+    {
+        colour = Colour.White;
+        Span<int> d = stackalloc int[8];
+        if (hex.Length is not (3 or 6 or 8)) return false;
+        for (var i = 0; i < hex.Length; i++)
+        {
+            var c = hex[i];
+            d[i] = c is >= '0' and <= '9' ? c - '0' : c is >= 'a' and <= 'f' ? c - 'a' + 10 : c is >= 'A' and <= 'F' ? c - 'A' + 10 : -1;
+            if (d[i] < 0) return false;
+        }
+        if (hex.Length == 3)
+        {
+            colour = new Colour(d[0] * 17 / 255f, d[1] * 17 / 255f, d[2] * 17 / 255f);
+            return true;
+        }
+        var a = hex.Length == 8 ? (d[6] * 16 + d[7]) / 255f : 1f;
+        colour = new Colour((d[0] * 16 + d[1]) / 255f, (d[2] * 16 + d[3]) / 255f, (d[4] * 16 + d[5]) / 255f, a);
+        return true;
+    }
+
     /// <summary>"#RGB", "#RRGGBB", "#RRGGBBAA" or a colour name.</summary>
     public static bool TryParseColour(ReadOnlySpan<char> v, out Colour colour)
     {
         colour = Colour.White;
         if (v.Length == 0) return false;
-        if (v[0] == '#') return Colour.TryParseHex(v.ToString(), out colour);
-        Colour? named = v.ToString().ToLowerInvariant() switch
+        if (v[0] == '#') return TryParseHex(v[1..], out colour);
+        foreach (var (name, value) in Named)
         {
-            "white" => Colour.White,
-            "black" => Colour.Black,
-            "red" => Colour.Red,
-            "green" => Colour.Green,
-            "blue" => Colour.Blue,
-            "yellow" => Colour.Yellow,
-            "grey" or "gray" => Colour.Grey,
-            "orange" => new Colour(1f, 0.5f, 0f),
-            "purple" => new Colour(0.63f, 0.13f, 0.94f),
-            "cyan" => new Colour(0f, 1f, 1f),
-            "magenta" => new Colour(1f, 0f, 1f),
-            "lightblue" => new Colour(0.68f, 0.85f, 0.9f),
-            _ => null,
-        };
-        if (named is null) return false;
-        colour = named.Value;
-        return true;
+            if (!v.Equals(name, StringComparison.OrdinalIgnoreCase)) continue;
+            colour = value;
+            return true;
+        }
+        return false;
     }
 }

@@ -37,6 +37,22 @@ public class TextTests : UITest
     }
 
     [Theory]
+    [InlineData("#F00", 1f, 0f, 0f, 1f)]
+    [InlineData("#00ff0080", 0f, 1f, 0f, 0.502f)]
+    [InlineData("Orange", 1f, 0.5f, 0f, 1f)]
+    [InlineData("'#0000FF'", 0f, 0f, 1f, 1f)]
+    public void Colour_tags_take_short_long_and_alpha_hex_forms_and_names(string value, float r, float g, float b, float a)
+    {
+        var t = Label($"<color={value}>x</color>");
+        var c = t.Characters.Single().Colour;
+        Assert.Equal(r, c.R, 2);
+        Assert.Equal(g, c.G, 2);
+        Assert.Equal(b, c.B, 2);
+        Assert.Equal(a, c.A, 2);
+    }
+
+    [Theory]
+    [InlineData("<color=#GG0000>x</color>", "<color=#GG0000>x")]
     [InlineData("<q>x</q>", "<q>x</q>")]                 // unknown tags stay as text
     [InlineData("<color=nonsense>x</color>", "<color=nonsense>x")] // a bad colour is not a tag; the stray closer still is
     [InlineData("1 < 2 > 0", "1 < 2 > 0")]
