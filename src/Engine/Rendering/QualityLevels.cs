@@ -1,0 +1,50 @@
+namespace Lanesplit.Engine;
+
+/// <summary>What one quality level changes in the drawing.</summary>
+/// <param name="Name">Shown in settings and logs.</param>
+/// <param name="ParticleBudget">Share of each particle system's <see cref="ParticleSystem.MaxParticles"/> that may live at once.</param>
+/// <param name="DrawDistanceScale">Multiplies every camera's far clip for culling and drawing.</param>
+/// <param name="MaxLocalLights">Spot and point lights sent to the lit shader (the nearest to the camera win).</param>
+/// <param name="PerPixelLights">Local lights are computed per pixel; otherwise per vertex (cheaper, blotchier cones).</param>
+/// <param name="LensFlares">Lens flares are drawn.</param>
+public readonly record struct QualityLevel(string Name, float ParticleBudget, float DrawDistanceScale, int MaxLocalLights, bool PerPixelLights, bool LensFlares);
+
+/// <summary>
+/// The engine's quality levels and the one in force. Level 0 is the cheapest. The window's anti-aliasing
+/// (4× multisampling) is fixed when it opens and is not changed by the level.
+/// </summary>
+public static class QualityLevels
+{
+    private static readonly QualityLevel[] Levels =
+    [
+        new("Fast", ParticleBudget: 0.35f, DrawDistanceScale: 0.6f, MaxLocalLights: 2, PerPixelLights: false, LensFlares: false),
+        new("Balanced", ParticleBudget: 1f, DrawDistanceScale: 1f, MaxLocalLights: 4, PerPixelLights: true, LensFlares: true),
+        new("Best", ParticleBudget: 1f, DrawDistanceScale: 1.25f, MaxLocalLights: 8, PerPixelLights: true, LensFlares: true),
+    ];
+
+    private static int _index = 1;
+
+    public static int Count => Levels.Length;
+
+    /// <summary>The level in force; setting it clamps to 0..Count − 1.</summary>
+    public static int Index
+    {
+        get => _index;
+        set
+        {
+            var clamped = Math.Clamp(value, 0, Levels.Length - 1);
+            if (clamped == _index) return;
+            _index = clamped;
+            Changed?.Invoke(_index);
+        }
+    }
+
+    public static QualityLevel Current => Levels[_index];
+
+    public static QualityLevel Get(int index) => Levels[Math.Clamp(index, 0, Levels.Length - 1)];
+
+    /// <summary>The most spot and point lights any level sends (the size of the shader's light table).</summary>
+    public const int MaxLights = 8;
+
+    public static event Action<int>? Changed;
+}
