@@ -19,6 +19,7 @@ public sealed class DesktopHost
     public DesktopHost(DesktopOptions options)
     {
         _options = options;
+        foreach (var pass in WorldPasses.Create()) AddPass(pass);
     }
 
     /// <summary>The host of the running window, once <see cref="Run"/> has opened it.</summary>

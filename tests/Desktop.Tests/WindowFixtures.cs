@@ -14,6 +14,7 @@ public static partial class WindowFixtures
         ["ui-widgets"] = _ => BuildUiWidgets(),
         ["console"] = _ => BuildConsole(),
         ["views"] = _ => BuildViews(),
+        ["lit-scene"] = RenderFixtures.LitScene, ["render-bench"] = RenderFixtures.Bench,
     };
 
     private static void BuildPanel()

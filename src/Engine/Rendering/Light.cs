@@ -27,9 +27,6 @@ public sealed class Light : Component
     /// <summary>Full opening angle of a spot light's cone, in degrees.</summary>
     public float SpotAngle { get; set; } = 30f;
 
-    /// <summary>Layers whose renderers it lights (all by default).</summary>
-    public int CullingMask { get; set; } = ~0;
-
     /// <summary>The light as it reaches a surface: colour × intensity.</summary>
     public Colour Radiance => new(Colour.R * Intensity, Colour.G * Intensity, Colour.B * Intensity, 1f);
 

@@ -5,9 +5,8 @@ namespace Lanesplit.Engine;
 /// <param name="ParticleBudget">Share of each particle system's <see cref="ParticleSystem.MaxParticles"/> that may live at once.</param>
 /// <param name="DrawDistanceScale">Multiplies every camera's far clip for culling and drawing.</param>
 /// <param name="MaxLocalLights">Spot and point lights sent to the lit shader (the nearest to the camera win).</param>
-/// <param name="PerPixelLights">Local lights are computed per pixel; otherwise per vertex (cheaper, blotchier cones).</param>
 /// <param name="LensFlares">Lens flares are drawn.</param>
-public readonly record struct QualityLevel(string Name, float ParticleBudget, float DrawDistanceScale, int MaxLocalLights, bool PerPixelLights, bool LensFlares);
+public readonly record struct QualityLevel(string Name, float ParticleBudget, float DrawDistanceScale, int MaxLocalLights, bool LensFlares);
 
 /// <summary>
 /// The engine's quality levels and the one in force. Level 0 is the cheapest. The window's anti-aliasing
@@ -17,9 +16,9 @@ public static class QualityLevels
 {
     private static readonly QualityLevel[] Levels =
     [
-        new("Fast", ParticleBudget: 0.35f, DrawDistanceScale: 0.6f, MaxLocalLights: 2, PerPixelLights: false, LensFlares: false),
-        new("Balanced", ParticleBudget: 1f, DrawDistanceScale: 1f, MaxLocalLights: 4, PerPixelLights: true, LensFlares: true),
-        new("Best", ParticleBudget: 1f, DrawDistanceScale: 1.25f, MaxLocalLights: 8, PerPixelLights: true, LensFlares: true),
+        new("Fast", ParticleBudget: 0.35f, DrawDistanceScale: 0.6f, MaxLocalLights: 2, LensFlares: false),
+        new("Balanced", ParticleBudget: 1f, DrawDistanceScale: 1f, MaxLocalLights: 4, LensFlares: true),
+        new("Best", ParticleBudget: 1f, DrawDistanceScale: 1.25f, MaxLocalLights: 8, LensFlares: true),
     ];
 
     private static int _index = 1;

@@ -1,0 +1,225 @@
+using System.Numerics;
+using Raylib_cs;
+using NativeMaterial = Raylib_cs.Material;
+using NativeMesh = Raylib_cs.Mesh;
+using NativeTexture = Raylib_cs.Texture2D;
+
+namespace Lanesplit.Engine.Desktop;
+
+/// <summary>
+/// Draws the 3D world for every enabled camera: cameras with a render texture first, then the window's
+/// cameras by depth. Per camera: clear, sky, opaque meshes, blended meshes far to near, particles, sprites and
+/// 3D text; then the lens flares of the main camera. The engine's matrices are row-vector ones and raylib's
+/// are column-vector ones, so each is transposed at the boundary; the view matrix already mirrors z, which
+/// keeps what is at +x on the right of the picture.
+/// </summary>
+internal sealed unsafe class WorldPass : IDesktopPass
+{
+    private struct DrawItem
+    {
+        public NativeMesh Part;
+        public Engine.Material Material;
+        public Matrix4x4 Model;
+        public float Distance;
+    }
+
+    private static readonly Comparison<DrawItem> FarToNear = (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Engine.Material FallbackMaterial = new(ShaderKind.Lit, "Default");
+
+    private readonly GpuResources _gpu;
+    private readonly WorldUniforms _uniforms = new();
+    private readonly ImmediateDraws _immediate;
+    private NativeMaterial _native;
+    private NativeTexture _white;
+    private Mesh? _skyDome;
+    private DrawItem[] _opaque = new DrawItem[256];
+    private DrawItem[] _blended = new DrawItem[64];
+    private int _opaqueCount, _blendedCount;
+    private bool _ready;
+
+    public WorldPass(GpuResources gpu)
+    {
+        _gpu = gpu;
+        _immediate = new ImmediateDraws(gpu);
+    }
+
+    public int Order => -100;
+
+    public void Draw(DesktopFrame frame)
+    {
+        var cameras = RenderScene.CamerasInDrawOrder;
+        if (cameras.Count == 0) return;
+        if (!_ready) Prepare();
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        for (var pass = 0; pass < 2; pass++)
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                var camera = cameras[i];
+                if ((camera.TargetTexture is not null) == (pass == 0)) DrawCamera(camera, frame);
+            }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+
+        var main = Camera.Main;
+        if (main is not null && main.TargetTexture is null && QualityLevels.Current.LensFlares) LensFlares.Draw(main, frame);
+    }
+
+    private void Prepare()
+    {
+        _uniforms.Load();
+        _native = Raylib.LoadMaterialDefault();
+        _native.Shader = _uniforms.Shader;
+        var white = Texture.White;
+        _white = _gpu.Texture(white);
+        _skyDome = SkyDome.Build();
+        _ready = true;
+    }
+
+    private void DrawCamera(Camera camera, DesktopFrame frame)
+    {
+        var rect = camera.PixelRect;
+        var target = camera.TargetTexture;
+        int surfaceHeight;
+        if (target is not null)
+        {
+            Raylib.BeginTextureMode(_gpu.Target(target));
+            surfaceHeight = target.Height;
+        }
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+            surfaceHeight = frame.Height;
+        }
+        // The window may have more pixels than screen points (high-density displays).
+        var scale = target is null && frame.Height > 0 ? (float)Raylib.GetRenderHeight() / frame.Height : 1f;
+        var x = (int)(rect.X * scale);
+        var y = (int)((surfaceHeight - rect.Y - rect.Height) * scale);
+        var w = (int)(rect.Width * scale);
+        var h = (int)(rect.Height * scale);
+        Rlgl.Viewport(x, y, w, h);
+        Clear(camera, x, y, w, h);
+
+        var far = camera.FarClip * QualityLevels.Current.DrawDistanceScale;
+        var projection = Camera.Perspective(camera.FieldOfView, camera.Aspect, camera.NearClip, far);
+        var view = camera.ViewMatrix;
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Matrix4x4.Invert(view, out var eye);
+        var eyePosition = eye.Translation;
+        _uniforms.SetFrame(eyePosition);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        if (camera.Clear == CameraClear.Sky) DrawSky(camera, eyePosition);
+
+        Collect(camera, eyePosition);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        for (var i = 0; i < _opaqueCount; i++) DrawItemNow(in _opaque[i]);
+        _blended.AsSpan(0, _blendedCount).Sort(FarToNear);
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < _blendedCount; i++) DrawItemNow(in _blended[i]);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+
+        _immediate.Draw(camera, eyePosition, frame);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+
+        if (target is not null)
+        {
+            Raylib.EndTextureMode();
+            target.MarkDrawn();
+        }
+    }
+
+    private static void Clear(Camera camera, int x, int y, int w, int h)
+    {
+        if (camera.Clear == CameraClear.Nothing) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        var c = Colours.ToNative(camera.BackgroundColour);
+        Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        if (camera.Clear == CameraClear.DepthOnly)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
+    }
+
+    private void DrawSky(Camera camera, Vector3 eye)
+    {
+        var sky = camera.SkyMaterial ?? Atmosphere.SkyMaterial;
+        if (sky is null || _skyDome is null) return;
+        var radius = camera.FarClip * QualityLevels.Current.DrawDistanceScale * 0.5f;
+        var item = new DrawItem
+        {
+            Part = _gpu.Mesh(_skyDome)[0],
+            Material = sky,
+            Model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye),
+        };
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        DrawItemNow(in item, sky: true);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void Collect(Camera camera, Vector3 eye)
+    {
+        _opaqueCount = 0;
+        _blendedCount = 0;
+        camera.PrepareCulling();
+        var renderers = RenderScene.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not MeshRenderer { Mesh: { } mesh } r || !camera.Sees(r)) continue;
+            var parts = _gpu.Mesh(mesh);
+            var model = r.Transform.LocalToWorld;
+            var distance = Vector3.Distance(eye, model.Translation);
+            for (var s = 0; s < parts.Length; s++)
+            {
+                if (parts[s].VaoId == 0) continue;
+                var material = r.GetSharedMaterial(Math.Min(s, r.MaterialCount - 1)) ?? FallbackMaterial;
+                var item = new DrawItem { Part = parts[s], Material = material, Model = model, Distance = distance };
+                if (material.IsBlended) Push(ref _blended, ref _blendedCount, item);
+                else Push(ref _opaque, ref _opaqueCount, item);
+            }
+        }
+    }
+
+    private static void Push(ref DrawItem[] items, ref int count, in DrawItem item)
+    {
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[count++] = item;
+    }
+
+    private void DrawItemNow(in DrawItem item, bool sky = false)
+    {
+        var m = item.Material;
+        var texture = _white;
+        var picture = m.MainTexture;
+        if (picture is not null) texture = _gpu.Texture(picture);
+        else if (m.GetRenderTexture(Engine.Material.MainTextureName) is { } target) texture = _gpu.Target(target).Texture;
+        _native.Maps[0].Texture = texture;
+        _uniforms.SetMaterial(m, fogged: !sky);
+        if (m.Kind == ShaderKind.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(item.Part, _native, Matrix4x4.Transpose(item.Model));
+        if (m.DoubleSided && !sky) Rlgl.EnableBackfaceCulling();
+        if (m.Kind == ShaderKind.Additive) Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+}

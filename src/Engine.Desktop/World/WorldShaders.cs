@@ -1,0 +1,102 @@
+namespace Lanesplit.Engine.Desktop;
+
+/// <summary>The GLSL 330 programs of the 3D pass.</summary>
+internal static class WorldShaders
+{
+    public const int MaxLights = QualityLevels.MaxLights;
+
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 u_uvTransform; // scale xy, offset zw
+
+        out vec3 v_worldPos;
+        out vec3 v_normal;
+        out vec2 v_uv;
+        out vec4 v_colour;
+
+        void main()
+        {
+            v_worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            v_normal = normalize(mat3(matNormal) * vertexNormal);
+            v_uv = vertexTexCoord * u_uvTransform.xy + u_uvTransform.zw;
+            v_colour = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        #define MAX_LIGHTS 8
+        in vec3 v_worldPos;
+        in vec3 v_normal;
+        in vec2 v_uv;
+        in vec4 v_colour;
+
+        uniform sampler2D texture0;
+        uniform vec4 u_tint;
+        uniform vec3 u_emission;
+        uniform int u_lit;        // 1: lit, 0: unlit
+        uniform int u_additive;   // 1: fog fades to black instead of the fog colour
+        uniform int u_fogged;
+
+        uniform vec3 u_viewPos;
+        uniform vec3 u_ambient;
+        uniform vec3 u_sunDir;    // direction the light travels
+        uniform vec3 u_sunColour;
+        uniform vec4 u_fog;       // rgb colour, a enabled
+        uniform vec2 u_fogRange;  // start, end
+
+        uniform int u_lightCount;
+        uniform vec3 u_lightPos[MAX_LIGHTS];
+        uniform vec3 u_lightDir[MAX_LIGHTS];
+        uniform vec3 u_lightColour[MAX_LIGHTS];
+        uniform vec4 u_lightShape[MAX_LIGHTS]; // range, cos outer, cos inner, spot (1) or point (0)
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 base = texture(texture0, v_uv) * u_tint * v_colour;
+            vec3 rgb = base.rgb;
+            if (u_lit == 1)
+            {
+                vec3 n = normalize(v_normal);
+                if (!gl_FrontFacing) n = -n;
+                vec3 light = u_ambient + u_sunColour * max(dot(n, -u_sunDir), 0.0);
+                for (int i = 0; i < u_lightCount; i++)
+                {
+                    vec3 toLight = u_lightPos[i] - v_worldPos;
+                    float d = length(toLight);
+                    vec4 shape = u_lightShape[i];
+                    if (d >= shape.x) continue;
+                    vec3 l = toLight / max(d, 1e-4);
+                    float fall = 1.0 - (d * d) / (shape.x * shape.x);
+                    float att = fall * fall;
+                    if (shape.w > 0.5)
+                    {
+                        float c = dot(-l, u_lightDir[i]);
+                        att *= smoothstep(shape.y, shape.z, c);
+                    }
+                    light += u_lightColour[i] * att * max(dot(n, l), 0.0);
+                }
+                rgb *= light;
+            }
+            rgb += u_emission;
+            if (u_fogged == 1 && u_fog.a > 0.5)
+            {
+                float dist = length(v_worldPos - u_viewPos);
+                float f = clamp((dist - u_fogRange.x) / max(u_fogRange.y - u_fogRange.x, 1e-4), 0.0, 1.0);
+                rgb = u_additive == 1 ? rgb * (1.0 - f) : mix(rgb, u_fog.rgb, f);
+            }
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+}
