@@ -122,10 +122,11 @@ public static class RenderFixtures
         main.Owner.Add<Drive>();
         Road(length: 400);
         var car = Meshes.Merge([
-            (Meshes.RoundedBox(new Vector3(1.8f, 0.7f, 4.2f), 0.12f), Matrix4x4.CreateTranslation(0, 0.55f, 0)),
-            (Meshes.RoundedBox(new Vector3(1.5f, 0.55f, 2f), 0.12f), Matrix4x4.CreateTranslation(0, 1.15f, -0.3f)),
+            (Meshes.RoundedBox(new Vector3(1.8f, 0.7f, 4.2f), 0.12f, 2), Matrix4x4.CreateTranslation(0, 0.55f, 0)),
+            (Meshes.RoundedBox(new Vector3(1.5f, 0.55f, 2f), 0.12f, 2), Matrix4x4.CreateTranslation(0, 1.15f, -0.3f)),
         ]);
         var wheel = Meshes.Cylinder(0.33f, 0.25f, 16);
+        var post = Meshes.Box(new Vector3(0.3f, 2f, 0.3f));
         var body = Lit(new Colour(0.7f, 0.2f, 0.2f));
         for (var i = 0; i < 300; i++)
         {
@@ -133,7 +134,7 @@ public static class RenderFixtures
             var x = i % 2 == 0 ? -6.5f - (i % 7) * 0.4f : 6.5f + (i % 5) * 0.4f;
             if (i % 3 == 0) Solid("car", car, new Vector3(i % 2 == 0 ? -1.8f : 1.8f, 0, z), body);
             else if (i % 3 == 1) Solid("wheel", wheel, new Vector3(x, 0.33f, z), Lit(Colour.Grey), new Vector3(0, 0, 90));
-            else Solid("post", Meshes.Box(new Vector3(0.3f, 2f, 0.3f)), new Vector3(x, 1f, z), Lit(new Colour(0.8f, 0.8f, 0.7f)));
+            else Solid("post", post, new Vector3(x, 1f, z), Lit(new Colour(0.8f, 0.8f, 0.7f)));
         }
         var sun = new SceneObject("Directional light");
         sun.Transform.EulerAngles = new Vector3(40, -30, 0);
@@ -331,21 +332,25 @@ public static class RenderFixtures
     private sealed class FrameRateReport : Component
     {
         private long _frames;
-        private double _start;
+        private long _start;
+        private long _allocatedAtStart;
 
         protected override void OnCreate() => AppLifecycle.Quitting += Report;
 
         protected override void OnFrame()
         {
             _frames++;
-            if (_frames == 30) _start = Stopwatch.GetTimestamp();
+            if (_frames != 30) return;
+            _start = Stopwatch.GetTimestamp();
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         }
 
         private void Report()
         {
             if (_frames <= 30) return;
-            var seconds = Stopwatch.GetElapsedTime((long)_start).TotalSeconds;
-            Console.Out.WriteLine($"render-bench: {(_frames - 30) / seconds:F1} frames per second at {Display.Width} x {Display.Height} over {_frames - 30} frames ({RenderScene.Renderers.Count} renderers)");
+            var seconds = Stopwatch.GetElapsedTime(_start).TotalSeconds;
+            var bytes = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / (double)(_frames - 30);
+            Console.Out.WriteLine($"render-bench: {(_frames - 30) / seconds:F1} frames per second at {Display.Width} x {Display.Height} over {_frames - 30} frames ({RenderScene.Renderers.Count} renderers), {bytes:F1} bytes allocated per frame");
         }
     }
 }

@@ -24,6 +24,7 @@ internal sealed unsafe class WorldPass : IDesktopPass
     }
 
     private static readonly Comparison<DrawItem> FarToNear = (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<DrawItem> NearToFar = (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Engine.Material FallbackMaterial = new(ShaderKind.Lit, "Default");
 
     private readonly GpuResources _gpu;
@@ -124,6 +125,8 @@ internal sealed unsafe class WorldPass : IDesktopPass
 
         Collect(camera, eyePosition);
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        // Near things first, so that the depth test spares the shading of what they hide.
+        _opaque.AsSpan(0, _opaqueCount).Sort(NearToFar);
         for (var i = 0; i < _opaqueCount; i++) DrawItemNow(in _opaque[i]);
         _blended.AsSpan(0, _blendedCount).Sort(FarToNear);
         Rlgl.DisableDepthMask();
