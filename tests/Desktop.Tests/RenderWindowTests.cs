@@ -65,7 +65,7 @@ public class RenderWindowTests
 
         // The headlight pool is much brighter than the same road just outside the cone.
         var pool = Pixel(run.Screenshot, Expected(new Vector3(0.2f, 0.02f, 3.5f)));
-        var dark = Pixel(run.Screenshot, Expected(new Vector3(-4.5f, 0.02f, 1f)));
+        var dark = Pixel(run.Screenshot, Expected(new Vector3(-3f, 0.02f, 1f)));
         Assert.True(pool.R + pool.G + pool.B > 1.5 * (dark.R + dark.G + dark.B) + 20, $"pool {pool} against {dark}");
     }
 
