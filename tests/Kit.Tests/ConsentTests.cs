@@ -152,4 +152,23 @@ public class ConsentTests : KitWorld
         Assert.Equal("Obtained", StatusOf(Keys.Event.UmpUpdateSuccess));
         Assert.True(GoogleUmpManager.CanShowPersonalizedAds);
     }
+
+    [Fact]
+    public void The_privacy_options_form_can_take_consent_back()
+    {
+        Update();
+        OpenForm().Choose(true);
+        FinishForm();
+        Assert.True(GoogleUmpManager.CanShowPersonalizedAds);
+
+        string? reported = "not called";
+        GoogleUmpManager.ShowPrivacyOptionsForm(message => reported = message);
+        Assert.True(StepUntil(() => ConsentForm.Current is not null));
+        ConsentForm.Current!.Choose(false);
+        Assert.True(StepUntil(() => reported != "not called"));
+
+        Assert.Null(reported);
+        Assert.False(GoogleUmpManager.CanShowPersonalizedAds);
+        Assert.True(GoogleUmpManager.CanRequestAds);
+    }
 }
