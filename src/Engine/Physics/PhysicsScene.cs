@@ -38,28 +38,26 @@ internal static class PhysicsScene
         if (Colliders.Contains(c)) return;
         Colliders.Add(c);
         _collidersChanged = true;
-        MarkBodiesDirty();
+        c.Body?.MarkMassDirty();
     }
 
     public static void Remove(Collider c)
     {
         if (!Colliders.Remove(c)) return;
         _collidersChanged = true;
-        MarkBodiesDirty();
+        c.StepBody?.MarkMassDirty();
+        c.Body?.MarkMassDirty();
     }
 
+    /// <summary>A body joins; colliders that now move with it are found at the next step.</summary>
     public static void Add(RigidBody b)
     {
         EnsureSystem();
         if (!Bodies.Contains(b)) Bodies.Add(b);
-        MarkBodiesDirty();
+        b.MarkMassDirty();
     }
 
-    public static void Remove(RigidBody b)
-    {
-        Bodies.Remove(b);
-        MarkBodiesDirty();
-    }
+    public static void Remove(RigidBody b) => Bodies.Remove(b);
 
     public static void RefreshMassOf(RigidBody body) => MassProperties.Derive(body, Colliders);
 
@@ -83,11 +81,6 @@ internal static class PhysicsScene
         if (_systemAdded) return;
         _systemAdded = true;
         World.AddSystem(new PhysicsStepSystem());
-    }
-
-    private static void MarkBodiesDirty()
-    {
-        for (var i = 0; i < Bodies.Count; i++) Bodies[i].MarkMassDirty();
     }
 
     // ---- the step ----
