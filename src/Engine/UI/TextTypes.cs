@@ -45,6 +45,7 @@ public readonly record struct TextLink(string Id, int FirstCharacter, int Charac
 /// The vertices of one font style's characters, four per character. Effects may move <see cref="Vertices"/> and
 /// change <see cref="Colours"/>, then call <see cref="Text.PushVertices"/> to have them drawn.
 /// </summary>
+[Serializable]
 public sealed class TextSubMesh
 {
     internal Vector3[] Rest = new Vector3[64];

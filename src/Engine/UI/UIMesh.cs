@@ -5,6 +5,7 @@ namespace Lanesplit.Engine.UI;
 /// top-right, bottom-right and become the triangles (0, 1, 2) and (2, 3, 0); expanded into a triangle list
 /// that is six vertices per quad, which is the form mesh modifiers receive.
 /// </summary>
+[Serializable]
 public sealed class UIMesh
 {
     public List<MeshVertex> Vertices { get; } = new();

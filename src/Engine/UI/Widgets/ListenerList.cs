@@ -1,31 +1,34 @@
 namespace Lanesplit.Engine.UI;
 
 /// <summary>
-/// Listeners called in the order they were added (the code form of an event list wired in an editor).
-/// Adding or removing while the list is being invoked takes effect from the next invocation; invoking allocates nothing.
-/// An exception in one listener is logged and the others still run.
+/// An ordered set of listeners kept in an array that is replaced on every change, so that invoking allocates nothing
+/// and a change made while the list is being invoked takes effect from the next invocation. A copied object gets a
+/// copy of its lists (the listeners it had then), not a share of the original's.
 /// </summary>
-public class ListenerList<T>
+[Serializable]
+public abstract class ListenerStore<TDelegate> where TDelegate : Delegate
 {
-    private Action<T>[] _items = [];
+    private TDelegate[] _items = [];
 
     public int Count => _items.Length;
 
-    public void Add(Action<T> listener)
+    protected TDelegate[] Items => _items;
+
+    public void Add(TDelegate listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        var next = new Action<T>[_items.Length + 1];
+        var next = new TDelegate[_items.Length + 1];
         _items.CopyTo(next, 0);
         next[^1] = listener;
         _items = next;
     }
 
     /// <summary>Removes the last registration of <paramref name="listener"/>; false when it was not there.</summary>
-    public bool Remove(Action<T> listener)
+    public bool Remove(TDelegate listener)
     {
         var i = Array.LastIndexOf(_items, listener);
         if (i < 0) return false;
-        var next = new Action<T>[_items.Length - 1];
+        var next = new TDelegate[_items.Length - 1];
         Array.Copy(_items, 0, next, 0, i);
         Array.Copy(_items, i + 1, next, i, _items.Length - i - 1);
         _items = next;
@@ -34,93 +37,51 @@ public class ListenerList<T>
 
     public void RemoveAll() => _items = [];
 
-    public void Invoke(T argument)
-    {
-        var items = _items;
-        for (var i = 0; i < items.Length; i++)
-        {
-            try
-            {
-                items[i](argument);
-            }
-            catch (Exception e)
-            {
-                EngineLog.Exception(e, items[i].Target as EngineObject);
-            }
-        }
-    }
+    /// <summary>Logs a listener's failure; the listeners after it still run.</summary>
+    protected static void Report(Exception e, Delegate listener) => EngineLog.Exception(e, listener.Target as EngineObject);
 }
 
-/// <summary>A listener list without an argument.</summary>
-public sealed class ListenerList
+/// <summary>Listeners without an argument, called in the order they were added (the code form of an editor-wired event list).</summary>
+[Serializable]
+public sealed class ListenerList : ListenerStore<Action>
 {
-    private Action[] _items = [];
-
-    public int Count => _items.Length;
-
-    public void Add(Action listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        var next = new Action[_items.Length + 1];
-        _items.CopyTo(next, 0);
-        next[^1] = listener;
-        _items = next;
-    }
-
-    public bool Remove(Action listener)
-    {
-        var i = Array.LastIndexOf(_items, listener);
-        if (i < 0) return false;
-        var next = new Action[_items.Length - 1];
-        Array.Copy(_items, 0, next, 0, i);
-        Array.Copy(_items, i + 1, next, i, _items.Length - i - 1);
-        _items = next;
-        return true;
-    }
-
-    public void RemoveAll() => _items = [];
-
     public void Invoke()
     {
-        var items = _items;
+        var items = Items;
         for (var i = 0; i < items.Length; i++)
         {
-            try
-            {
-                items[i]();
-            }
-            catch (Exception e)
-            {
-                EngineLog.Exception(e, items[i].Target as EngineObject);
-            }
+            try { items[i](); }
+            catch (Exception e) { Report(e, items[i]); }
         }
     }
 }
 
-/// <summary>A listener list with two arguments.</summary>
-public sealed class ListenerList<T1, T2>
+/// <summary>Listeners with one argument, called in the order they were added.</summary>
+[Serializable]
+public sealed class ListenerList<T> : ListenerStore<Action<T>>
 {
-    private readonly ListenerList<(T1, T2)> _inner = new();
-    private readonly Dictionary<Action<T1, T2>, Action<(T1, T2)>> _wrappers = new();
-
-    public int Count => _inner.Count;
-
-    public void Add(Action<T1, T2> listener)
+    public void Invoke(T argument)
     {
-        ArgumentNullException.ThrowIfNull(listener);
-        Action<(T1, T2)> wrapper = a => listener(a.Item1, a.Item2);
-        _wrappers[listener] = wrapper;
-        _inner.Add(wrapper);
+        var items = Items;
+        for (var i = 0; i < items.Length; i++)
+        {
+            try { items[i](argument); }
+            catch (Exception e) { Report(e, items[i]); }
+        }
     }
+}
 
-    public bool Remove(Action<T1, T2> listener)
-        => _wrappers.Remove(listener, out var wrapper) && _inner.Remove(wrapper);
-
-    public void RemoveAll()
+/// <summary>Listeners with two arguments, called in the order they were added.</summary>
+[Serializable]
+public sealed class ListenerList<T1, T2> : ListenerStore<Action<T1, T2>>
+{
+    public void Invoke(T1 a, T2 b)
     {
-        _wrappers.Clear();
-        _inner.RemoveAll();
+        var items = Items;
+        for (var i = 0; i < items.Length; i++)
+        {
+            try { items[i](a, b); }
+            catch (Exception e) { Report(e, items[i]); }
+        }
     }
-
-    public void Invoke(T1 a, T2 b) => _inner.Invoke((a, b));
 }

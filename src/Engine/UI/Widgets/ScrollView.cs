@@ -24,13 +24,6 @@ public class ScrollView : Component, IDragArmTarget, IDragStartTarget, IDragTarg
     private bool _dragging;
     private bool _updatingBars;
     private Scrollbar? _hBar, _vBar;
-    private readonly Action<float> _onHBar, _onVBar;
-
-    public ScrollView()
-    {
-        _onHBar = v => FromBar(0, v);
-        _onVBar = v => FromBar(1, v);
-    }
 
     public RectTransform? Content { get; set; }
 
@@ -67,9 +60,9 @@ public class ScrollView : Component, IDragArmTarget, IDragStartTarget, IDragTarg
         get => _hBar;
         set
         {
-            _hBar?.OnValueChanged.Remove(_onHBar);
+            if (_hBar is not null && _hBar.View == this) _hBar.View = null;
             _hBar = value;
-            _hBar?.OnValueChanged.Add(_onHBar);
+            if (_hBar is not null) { _hBar.View = this; _hBar.ViewAxis = 0; }
         }
     }
 
@@ -78,9 +71,9 @@ public class ScrollView : Component, IDragArmTarget, IDragStartTarget, IDragTarg
         get => _vBar;
         set
         {
-            _vBar?.OnValueChanged.Remove(_onVBar);
+            if (_vBar is not null && _vBar.View == this) _vBar.View = null;
             _vBar = value;
-            _vBar?.OnValueChanged.Add(_onVBar);
+            if (_vBar is not null) { _vBar.View = this; _vBar.ViewAxis = 1; }
         }
     }
 
@@ -320,7 +313,7 @@ public class ScrollView : Component, IDragArmTarget, IDragStartTarget, IDragTarg
         }
     }
 
-    private void FromBar(int axis, float value)
+    internal void FromBar(int axis, float value)
     {
         if (_updatingBars) return;
         SetNormalized(axis, value);

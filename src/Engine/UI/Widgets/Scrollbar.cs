@@ -11,6 +11,10 @@ public sealed class Scrollbar : Widget, IDragArmTarget, IDragTarget
     private float _value, _size = 0.2f;
     private Vector2 _grab;
 
+    /// <summary>The scroll view this bar moves (a plain reference, so a copied view and bar stay paired).</summary>
+    internal ScrollView? View;
+    internal int ViewAxis;
+
     public RectTransform? Handle { get; set; }
 
     public SlideDirection Direction { get; set; } = SlideDirection.BottomToTop;
@@ -72,7 +76,9 @@ public sealed class Scrollbar : Widget, IDragArmTarget, IDragTarget
         var changed = v != _value;
         _value = v;
         UpdateVisuals();
-        if (changed && notify) OnValueChanged.Invoke(v);
+        if (!changed || !notify) return;
+        if (View.IsAlive()) View.FromBar(ViewAxis, v);
+        OnValueChanged.Invoke(v);
     }
 
     private void UpdateVisuals()

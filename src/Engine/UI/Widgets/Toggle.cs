@@ -32,6 +32,12 @@ public sealed class Toggle : Widget, IClickTarget
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, false);
 
+    protected internal override void OnCreate()
+    {
+        base.OnCreate();
+        _group?.Register(this); // a copy of a grouped toggle joins its group too
+    }
+
     protected internal override void OnEnabled()
     {
         base.OnEnabled();
