@@ -18,6 +18,7 @@ public sealed class RootUI : Component
     public Canvas? _canvas;
     public CanvasScaler? _canvasScaler;
     public Transform? _viewContainer;
+    public UIParticle? _uiParticle;
     public bool isPortrait = true;
     public bool keepAcrossScenes = true;
     public bool isUpdateRatioScaler = true;
@@ -28,6 +29,7 @@ public sealed class RootUI : Component
     public List<View> ListCacheView => _listCacheView;
     public List<View> ListViewInit => _listViewInit;
     public Canvas? Canvas => _canvas;
+    public UIParticle? Particle => _uiParticle;
     public CanvasScaler? CanvasScaler => _canvasScaler;
     public Transform ViewContainer => _viewContainer ?? Transform;
     public bool IsPortrait => isPortrait;
@@ -40,6 +42,7 @@ public sealed class RootUI : Component
         if (keepAcrossScenes) Owner.KeepAcrossScenes();
         var data = Main.Configs.IsAlive() ? Main.Configs.init?.data : null;
         if (data is not null && DataConfigs.Resolve<ListViewSO>(data.listViewS0Path) is { } list) Preload(list);
+        if (data is not null && DataConfigs.Resolve<UIParticleSO>(data.uiParticleSOPath) is { } bursts) _uiParticle?.Initialize(bursts);
         if (isUpdateRatioScaler && Main.UI.IsAlive()) Main.UI.SetupCanvasScaleForRatio();
     }
 

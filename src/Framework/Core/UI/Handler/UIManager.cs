@@ -21,6 +21,8 @@ public sealed class UIManager : GameFrameworkComponent
 
     public Canvas? Canvas => _rootUI?.Canvas;
 
+    public UIParticle? UIParticle => _rootUI?.Particle;
+
     public override void OnInit()
     {
         _rootUI = World.FindFirst<RootUI>(includeInactive: true);
