@@ -10,3 +10,6 @@ CoreLoopBench.Run(frames);
 TweenBench.Run(frames);
 AnimationBench.Run(frames);
 UiBench.Run(frames);
+RenderBench.Run(frames);
+PhysicsBench.Run(frames);
+AudioBench.Run(frames);
