@@ -255,6 +255,8 @@ public static class RenderFixtures
         camera.BackgroundColour = new Colour(0.95f, 0.8f, 0.3f);
         camera.Depth = -5;
 
+        camObject.Add<ThumbnailCopier>().Target = target;
+
         var screen = new Material(ShaderKind.Unlit, "Thumbnail screen");
         screen.SetTexture(Material.MainTextureName, target);
         Solid("Thumbnail quad", Meshes.Quad(2.4f, 2.4f), ThumbnailQuadPosition, screen);
@@ -303,6 +305,26 @@ public static class RenderFixtures
             if (Sky is null) return;
             Sky.Transform.Rotation = Transform.Rotation;
             Sky.FieldOfView = Get<Camera>()!.FieldOfView;
+        }
+    }
+
+    /// <summary>Copies the thumbnail back into an engine texture once and prints two of its pixels.</summary>
+    private sealed class ThumbnailCopier : Component
+    {
+        public RenderTexture? Target;
+        private int _frames;
+
+        protected override void OnFrame()
+        {
+            if (++_frames != 10 || Target is null) return;
+            var copy = new Texture(Target.Width, Target.Height, "Thumbnail copy");
+            Target.RequestCopy(copy, ok =>
+            {
+                var corner = copy.GetPixel(4, 4);
+                var centre = copy.GetPixel(copy.Width / 2, copy.Height / 2);
+                var marker = copy.GetPixel((int)(copy.Width * 0.71f), (int)(copy.Height * 0.65f));
+                Console.Out.WriteLine($"thumbnail copy: {(ok ? "ok" : "failed")} corner {corner.ToHex()} centre {centre.ToHex()} upper right {marker.ToHex()}");
+            });
         }
     }
 

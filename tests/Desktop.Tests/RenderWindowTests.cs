@@ -59,6 +59,16 @@ public class RenderWindowTests
         var thumbnail = Pixel(run.Screenshot, Expected(RenderFixtures.ThumbnailQuadPosition + new Vector3(-0.8f, -0.8f, 0)));
         Assert.True(thumbnail.R > 180 && thumbnail.G > 140 && thumbnail.B < 120, $"thumbnail pixel {thumbnail}");
 
+        // The copy read back from the render texture holds the yellow background and the green subject.
+        Assert.Contains("thumbnail copy: ok", run.Output);
+        static int[] Rgb(string hex) => [Convert.ToInt32(hex[..2], 16), Convert.ToInt32(hex[2..4], 16), Convert.ToInt32(hex[4..6], 16)];
+        var corner = Rgb(run.Output.Split("corner ")[1]);
+        var centre = Rgb(run.Output.Split("centre ")[1]);
+        Assert.True(Math.Abs(corner[0] - 242) <= 2 && Math.Abs(corner[1] - 204) <= 2 && Math.Abs(corner[2] - 77) <= 2, "the thumbnail camera's background");
+        Assert.True(centre[1] > 2 * centre[0] && centre[1] > 150, "the green subject in the middle of the copy");
+        var marker = Rgb(run.Output.Split("upper right ")[1]);
+        Assert.True(marker[0] > 150 && marker[1] < 80, "the red marker sits upper right: the copy is neither flipped nor mirrored");
+
         // Far down the road everything melts into the fog colour.
         var far = Pixel(run.Screenshot, Expected(new Vector3(-14, 0.02f, 140)));
         Assert.True(Math.Abs(far.R - 107) < 20 && Math.Abs(far.G - 117) < 20 && Math.Abs(far.B - 140) < 20, $"fogged far road {far}");

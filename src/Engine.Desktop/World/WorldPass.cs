@@ -143,6 +143,23 @@ internal sealed unsafe class WorldPass : IDesktopPass
         {
             Raylib.EndTextureMode();
             target.MarkDrawn();
+            if (target.HasCopyRequests) target.FulfilCopies(into => CopyPixels(_gpu.Target(target), into));
+        }
+    }
+
+    /// <summary>Reads a drawn target back into an engine texture; both keep the bottom row first.</summary>
+    private static bool CopyPixels(RenderTexture2D source, Texture into)
+    {
+        var image = Raylib.LoadImageFromTexture(source.Texture);
+        try
+        {
+            if (image.Width != into.Width || image.Height != into.Height || image.Format != PixelFormat.UncompressedR8G8B8A8) return false;
+            new ReadOnlySpan<byte>(image.Data, into.Width * into.Height * 4).CopyTo(into.PixelsForWriting);
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
         }
     }
 

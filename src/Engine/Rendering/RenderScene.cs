@@ -12,6 +12,7 @@ public static class RenderScene
     private static readonly List<Camera> SortedCameras = new(4);
     private static readonly List<ParticleSystem> ParticleList = new(32);
     private static readonly List<LensFlare> FlareList = new(2);
+    private static readonly List<RenderTexture> PendingCopies = new();
 
     static RenderScene()
     {
@@ -63,6 +64,15 @@ public static class RenderScene
     internal static void Add(LensFlare f) => AddOnce(FlareList, f);
     internal static void Remove(LensFlare f) => FlareList.Remove(f);
 
+    internal static void AddPendingCopy(RenderTexture t) => AddOnce(PendingCopies, t);
+
+    /// <summary>Copies a host did not fulfil while drawing fail once the frame is over.</summary>
+    private static void FailUnansweredCopies()
+    {
+        for (var i = 0; i < PendingCopies.Count; i++) PendingCopies[i].FailCopies();
+        PendingCopies.Clear();
+    }
+
     private static void AddOnce<T>(List<T> list, T item)
     {
         if (!list.Contains(item)) list.Add(item);
@@ -76,6 +86,7 @@ public static class RenderScene
         SortedCameras.Clear();
         ParticleList.Clear();
         FlareList.Clear();
+        PendingCopies.Clear();
     }
 
     /// <summary>Moves particles on after the frame's motion and clears the frame's overlays when the world resets.</summary>
@@ -84,6 +95,11 @@ public static class RenderScene
         public override int Order => 1000;
 
         public override void OnFrameStart() => ScreenOverlays.BeginFrame();
+
+        public override void OnEndOfFrame()
+        {
+            if (PendingCopies.Count > 0) FailUnansweredCopies();
+        }
 
         public override void OnAfterMotion()
         {

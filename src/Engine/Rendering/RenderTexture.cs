@@ -35,8 +35,47 @@ public sealed class RenderTexture
         Version++;
     }
 
+    private readonly List<(Texture Into, Action<bool>? Done)> _readbacks = new();
+
+    /// <summary>
+    /// Asks for a copy of the picture in <paramref name="into"/> (same size) once the cameras of this frame have
+    /// drawn into this texture, so it can become a sprite (a garage thumbnail). <paramref name="done"/> reports
+    /// success; when no camera drew into it this frame (or there is no window) it reports failure at the end of
+    /// the frame, and at once for a texture of another size.
+    /// </summary>
+    public void RequestCopy(Texture into, Action<bool>? done = null)
+    {
+        if (into.Width != Width || into.Height != Height)
+        {
+            EngineLog.Error($"Cannot copy {this} into {into}: the sizes differ.");
+            done?.Invoke(false);
+            return;
+        }
+        _readbacks.Add((into, done));
+        RenderScene.AddPendingCopy(this);
+    }
+
+    public bool HasCopyRequests => _readbacks.Count > 0;
+
     /// <summary>Called by the host after a camera drew into it.</summary>
     public void MarkDrawn() => FramesDrawn++;
+
+    /// <summary>Hands each waiting copy to <paramref name="copy"/> (which fills the texture and returns success), then reports.</summary>
+    public void FulfilCopies(Func<Texture, bool> copy)
+    {
+        if (_readbacks.Count == 0) return;
+        var pending = _readbacks.ToArray();
+        _readbacks.Clear();
+        foreach (var (into, done) in pending)
+        {
+            var ok = copy(into);
+            if (ok) into.Apply();
+            done?.Invoke(ok);
+        }
+    }
+
+    /// <summary>Answers every waiting copy with failure (nothing drew into the texture).</summary>
+    internal void FailCopies() => FulfilCopies(static _ => false);
 
     public override string ToString() => $"{Name} ({Width} x {Height})";
 }
