@@ -45,11 +45,24 @@ public sealed class UIManager : GameFrameworkComponent
     public List<View>? GetAll(bool isInitOnScene = true) => RootUI?.GetAll(isInitOnScene);
     public bool IsShowing(View view) => RootUI?.ListCacheView.Contains(view) == true && view.IsShowing;
 
-    public void SetCanvas(int sortOrder, CanvasMode renderMode)
+    public void SetCanvas(int sortOrder, string sortingLayerName, CanvasMode renderMode, bool pixelPerfect)
     {
         if (Canvas is not { } canvas) return;
         canvas.Mode = renderMode;
         canvas.SortingOrder = sortOrder;
+        canvas.SortingLayerName = sortingLayerName;
+        canvas.PixelPerfect = pixelPerfect;
+    }
+
+    /// <summary>The canvas hit tester (when there is one) skips graphics that face away; <see cref="HideRayCast"/> clears that.</summary>
+    public void ShowRayCast()
+    {
+        if (Canvas?.Owner.Get<CanvasHitTester>() is { } tester) tester.IgnoreReversedGraphics = true;
+    }
+
+    public void HideRayCast()
+    {
+        if (Canvas?.Owner.Get<CanvasHitTester>() is { } tester) tester.IgnoreReversedGraphics = false;
     }
 
     public void SetCanvasScaler(CanvasScaleMode scaleMode, float scaleFactor, float referencePixelsPerUnit)
