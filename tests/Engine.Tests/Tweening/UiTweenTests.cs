@@ -77,3 +77,31 @@ public class UiTweenTests : TestWorld
         Assert.Equal(0.5f, image.Alpha, 5);
     }
 }
+
+public class RenderTweenTests : TestWorld
+{
+    public RenderTweenTests() : base(0.25f) { }
+
+    [Fact]
+    public void Material_camera_and_light_shortcuts_tween_their_values_with_the_owner_as_target()
+    {
+        var material = new Material();
+        material.SetFloat("_DissolveThreshold", 0f);
+        var camera = new SceneObject("camera").Add<Camera>();
+        camera.FieldOfView = 60f;
+        var light = new SceneObject("lamp").Add<Light>();
+
+        material.FloatTo("_DissolveThreshold", 1f, 1f).Ease(EaseKind.Linear);
+        material.OffsetTo(Material.MainTextureName, new Vector2(2, 0), 1f).Ease(EaseKind.Linear);
+        camera.FieldOfViewTo(80f, 1f).Ease(EaseKind.Linear);
+        light.IntensityTo(3f, 1f).Ease(EaseKind.Linear);
+        Host.Step(2);
+        Assert.Equal(0.5f, material.GetFloat("_DissolveThreshold"), 5);
+        Assert.Equal(new Vector2(1, 0), material.GetTextureOffset(Material.MainTextureName));
+        Assert.Equal(70f, camera.FieldOfView, 4);
+        Assert.Equal(2f, light.Intensity, 5);
+
+        Assert.Equal(2, Tweens.KillByTarget(material));
+        Assert.True(Tweens.HasTarget(camera));
+    }
+}
