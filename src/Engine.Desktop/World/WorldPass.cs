@@ -143,8 +143,15 @@ internal sealed unsafe class WorldPass : IDesktopPass
         {
             Raylib.EndTextureMode();
             target.MarkDrawn();
-            if (target.HasCopyRequests) target.FulfilCopies(into => CopyPixels(_gpu.Target(target), into));
+            if (target.HasCopyRequests) FulfilCopies(target);
         }
+    }
+
+    // Kept apart from the drawing so that the lambda's captured state is only made when a copy is asked for.
+    private void FulfilCopies(RenderTexture target)
+    {
+        var native = _gpu.Target(target);
+        target.FulfilCopies(into => CopyPixels(native, into));
     }
 
     /// <summary>Reads a drawn target back into an engine texture; both keep the bottom row first.</summary>
