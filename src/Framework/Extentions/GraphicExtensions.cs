@@ -35,6 +35,14 @@ public static class GraphicExtensions
 
     public static void SetCanvasGroupFade(this CanvasGroup canvasGroup, float value) => canvasGroup.Alpha = value;
 
+    /// <summary>Sets the colour property named <paramref name="nameID"/> of the material.</summary>
+    public static void SetColorMaterial(this Material material, string nameID, Colour color) => material.SetColour(nameID, color);
+
+    public static void SetColorMaterials(this Material[] materials, string nameID, Colour color)
+    {
+        foreach (var material in materials) material.SetColorMaterial(nameID, color);
+    }
+
     /// <summary>Reads an HTML colour: a '#' with 3, 4, 6 or 8 hexadecimal digits, or a colour name.</summary>
     public static bool TryParseHtml(string? text, out Colour colour)
     {

@@ -19,4 +19,32 @@ public static class LayerUtils
         if (!applyToChildren) return;
         foreach (var child in gameObject.Transform.Children) child.Owner.SetLayer(layer, true);
     }
+
+    /// <summary>Sets the object's layer to the layer of that name; an unknown name changes nothing and is logged.</summary>
+    public static void SetLayer(this SceneObject gameObject, string nameLayer)
+    {
+        if (TryLayer(nameLayer, out var layer)) gameObject.Layer = layer;
+    }
+
+    /// <summary>Sets the named layer on the object and on each of its active descendants.</summary>
+    public static void SetLayerAllChildren(this SceneObject gameobject, string nameLayer)
+    {
+        if (!TryLayer(nameLayer, out var layer)) return;
+        SetActiveTree(gameobject, layer);
+    }
+
+    private static void SetActiveTree(SceneObject obj, int layer)
+    {
+        obj.Layer = layer;
+        foreach (var child in obj.Transform.Children)
+            if (child.Owner.ActiveInHierarchy) SetActiveTree(child.Owner, layer);
+    }
+
+    private static bool TryLayer(string name, out int layer)
+    {
+        layer = LayerNames.LayerOf(name);
+        if (layer >= 0) return true;
+        Logg.LogError("No layer is named " + name + ".");
+        return false;
+    }
 }
