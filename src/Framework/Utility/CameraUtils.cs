@@ -55,18 +55,11 @@ public sealed class CameraUtils : Component
     public static Vector3 GUIDeltaToWorldDelta(Camera self, Vector2 guiDelta)
         => self.ScreenPointToRay(guiDelta).Origin - self.ScreenPointToRay(Vector2.Zero).Origin;
 
-    /// <summary>Whether the renderer's world box meets the camera's view volume.</summary>
+    /// <summary>Whether the renderer's world box meets the camera's view volume (six-plane box test).</summary>
     public static bool IsObjectVisible(Camera self, Renderer renderer)
     {
-        Span<Vector4> planes = stackalloc Vector4[6];
-        FrustumPlanes(self, planes);
-        var box = renderer.WorldBounds;
-        foreach (var p in planes)
-        {
-            var reach = MathF.Abs(p.X) * box.Extents.X + MathF.Abs(p.Y) * box.Extents.Y + MathF.Abs(p.Z) * box.Extents.Z;
-            if (Distance(p, box.Center) + reach < 0f) return false;
-        }
-        return true;
+        self.PrepareCulling();
+        return self.Overlaps(renderer.WorldBounds);
     }
 
     /// <summary>Whether the point's viewport x and y lie in [0, 1]; depth is not tested.</summary>
@@ -86,28 +79,7 @@ public sealed class CameraUtils : Component
     /// <summary>Whether the transform's position is on the inner side of all six planes of the camera's view volume.</summary>
     public static bool IsTargetVisible(Transform go, Camera camera)
     {
-        Span<Vector4> planes = stackalloc Vector4[6];
-        FrustumPlanes(camera, planes);
-        foreach (var p in planes)
-            if (Distance(p, go.Position) < 0f) return false;
-        return true;
-    }
-
-    private static float Distance(Vector4 plane, Vector3 point) => plane.X * point.X + plane.Y * point.Y + plane.Z * point.Z + plane.W;
-
-    /// <summary>The six planes of the view volume (left, right, bottom, top, near, far), facing inwards.</summary>
-    private static void FrustumPlanes(Camera camera, Span<Vector4> planes)
-    {
-        var m = camera.WorldToClip;
-        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        planes[0] = c4 + c1;
-        planes[1] = c4 - c1;
-        planes[2] = c4 + c2;
-        planes[3] = c4 - c2;
-        planes[4] = c4 + c3;
-        planes[5] = c4 - c3;
+        camera.PrepareCulling();
+        return camera.Overlaps(new Bounds(go.Position, Vector3.Zero));
     }
 }
