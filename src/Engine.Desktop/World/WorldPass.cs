@@ -21,6 +21,7 @@ internal sealed unsafe class WorldPass : IDesktopPass
         public Engine.Material Material;
         public Matrix4x4 Model;
         public float Distance;
+        public int LightMask;
     }
 
     private static readonly Comparison<DrawItem> FarToNear = (a, b) => b.Distance.CompareTo(a.Distance);
@@ -217,11 +218,12 @@ internal sealed unsafe class WorldPass : IDesktopPass
             var parts = _gpu.Mesh(mesh);
             var model = r.Transform.LocalToWorld;
             var distance = Vector3.Distance(eye, model.Translation);
+            var lights = _uniforms.LightsReaching(r.WorldBounds);
             for (var s = 0; s < parts.Length; s++)
             {
                 if (parts[s].VaoId == 0) continue;
                 var material = r.GetSharedMaterial(Math.Min(s, r.MaterialCount - 1)) ?? FallbackMaterial;
-                var item = new DrawItem { Part = parts[s], Material = material, Model = model, Distance = distance };
+                var item = new DrawItem { Part = parts[s], Material = material, Model = model, Distance = distance, LightMask = lights };
                 if (material.IsBlended) Push(ref _blended, ref _blendedCount, item);
                 else Push(ref _opaque, ref _opaqueCount, item);
             }
@@ -242,7 +244,7 @@ internal sealed unsafe class WorldPass : IDesktopPass
         if (picture is not null) texture = _gpu.Texture(picture);
         else if (m.GetRenderTexture(Engine.Material.MainTextureName) is { } target) texture = _gpu.Target(target).Texture;
         _native.Maps[0].Texture = texture;
-        _uniforms.SetMaterial(m, fogged: !sky);
+        _uniforms.SetMaterial(m, fogged: !sky, item.LightMask);
         if (m.Kind == ShaderKind.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(item.Part, _native, Matrix4x4.Transpose(item.Model));

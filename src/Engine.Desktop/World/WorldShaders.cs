@@ -55,6 +55,7 @@ internal static class WorldShaders
         uniform vec2 u_fogRange;  // start, end
 
         uniform int u_lightCount;
+        uniform int u_lightMask;  // the lights that can reach this object
         uniform vec3 u_lightPos[MAX_LIGHTS];
         uniform vec3 u_lightDir[MAX_LIGHTS];
         uniform vec3 u_lightColour[MAX_LIGHTS];
@@ -73,6 +74,7 @@ internal static class WorldShaders
                 vec3 light = u_ambient + u_sunColour * max(dot(n, -u_sunDir), 0.0);
                 for (int i = 0; i < u_lightCount; i++)
                 {
+                    if ((u_lightMask & (1 << i)) == 0) continue;
                     vec3 toLight = u_lightPos[i] - v_worldPos;
                     float d = length(toLight);
                     vec4 shape = u_lightShape[i];

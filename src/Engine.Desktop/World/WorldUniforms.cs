@@ -10,7 +10,7 @@ internal sealed unsafe class WorldUniforms
 
     private int _tint, _emission, _uvTransform, _lit, _additive, _fogged;
     private int _viewPos, _ambient, _sunDir, _sunColour, _fog, _fogRange;
-    private int _lightCount, _lightPos, _lightDir, _lightColour, _lightShape;
+    private int _lightCount, _lightMask, _lightPos, _lightDir, _lightColour, _lightShape;
     private readonly Vector3[] _positions = new Vector3[Max];
     private readonly Vector3[] _directions = new Vector3[Max];
     private readonly Vector3[] _colours = new Vector3[Max];
@@ -37,6 +37,7 @@ internal sealed unsafe class WorldUniforms
         _fog = L("u_fog");
         _fogRange = L("u_fogRange");
         _lightCount = L("u_lightCount");
+        _lightMask = L("u_lightMask");
         _lightPos = L("u_lightPos");
         _lightDir = L("u_lightDir");
         _lightColour = L("u_lightColour");
@@ -57,6 +58,7 @@ internal sealed unsafe class WorldUniforms
         Raylib.SetShaderValue(Shader, _fogRange, &range, ShaderUniformDataType.Vec2);
 
         var count = ChooseLights(eye, Math.Min(Max, QualityLevels.Current.MaxLocalLights));
+        LightCount = count;
         for (var i = 0; i < count; i++)
         {
             var light = _chosen[i]!;
@@ -75,8 +77,24 @@ internal sealed unsafe class WorldUniforms
         fixed (Vector4* s = _shapes) Raylib.SetShaderValueV(Shader, _lightShape, s, ShaderUniformDataType.Vec4, count);
     }
 
-    public void SetMaterial(Engine.Material m, bool fogged)
+    /// <summary>Local lights sent for the current camera.</summary>
+    public int LightCount { get; private set; }
+
+    /// <summary>One bit per light sent for this camera whose range reaches into <paramref name="box"/>.</summary>
+    public int LightsReaching(Bounds box)
     {
+        var mask = 0;
+        for (var i = 0; i < LightCount; i++)
+        {
+            var nearest = Vector3.Clamp(_positions[i], box.Min, box.Max);
+            if (Vector3.DistanceSquared(nearest, _positions[i]) < _shapes[i].X * _shapes[i].X) mask |= 1 << i;
+        }
+        return mask;
+    }
+
+    public void SetMaterial(Engine.Material m, bool fogged, int lightMask)
+    {
+        Int(_lightMask, lightMask);
         Vec4(_tint, m.Colour.ToVector4());
         Vec3(_emission, m.HasProperty(Engine.Material.EmissionName) ? Rgb(m.GetColour(Engine.Material.EmissionName)) : Vector3.Zero);
         var scale = m.MainTextureScale;
