@@ -1,24 +1,17 @@
 using Kovra;
 using Lanesplit.Engine;
+using Lanesplit.Testing;
 
 namespace Lanesplit.Framework.Tests;
 
-/// <summary>A fresh headless world with its data folder in a temporary directory, logging on, lines captured.</summary>
-public abstract class TestWorld : IDisposable
+/// <summary>A fresh headless world with the framework logger on and its lines captured.</summary>
+public abstract class TestWorld : HeadlessTestWorld
 {
-    protected readonly HeadlessHost Host;
-    protected readonly string DataFolder;
     protected LogCapture Log { get; private set; }
 
-    protected TestWorld(float frameDelta = 0.02f)
+    protected TestWorld(float frameDelta = 0.02f) : base(frameDelta)
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "lanesplit-tests", Guid.NewGuid().ToString("N"));
-        AppPaths.UseDataFolder(DataFolder);
-        EngineLog.WriteToConsole = false;
-        EngineLog.WriteToFile = false;
-        PreferenceStore.Reload();
         Logg.SetLogEnabled(true);
-        Host = new HeadlessHost(frameDelta);
         Log = EngineLog.Capture();
     }
 
@@ -32,16 +25,13 @@ public abstract class TestWorld : IDisposable
     /// <summary>Information lines written since the test started.</summary>
     protected List<string> InfoLines() => Log.Messages(LogLevel.Info).ToList();
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
         Log.Dispose();
         ModuleKinds.LookupOverride = null;
         Logg.SetLogEnabled(true);
         World.Reset();
         Assets.Clear();
-        PreferenceStore.Reload();
-        AppPaths.UseDataFolder(null);
-        try { Directory.Delete(DataFolder, true); } catch (DirectoryNotFoundException) { }
-        GC.SuppressFinalize(this);
+        base.Dispose();
     }
 }
