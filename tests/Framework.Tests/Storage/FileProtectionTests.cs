@@ -68,7 +68,10 @@ public class FileProtectionTests
     public void Wrong_keys_and_damaged_or_short_data_fail()
     {
         var envelope = Obfuscator.Encrypt(Data, Key32);
-        Assert.ThrowsAny<CryptographicException>(() => Obfuscator.Decrypt(envelope, new string('0', 32)));
+        // A wrong key fails the padding check, except when the garbage happens to end in valid padding.
+        byte[]? opened = null;
+        try { opened = Obfuscator.Decrypt(envelope, new string('0', 32)); } catch (CryptographicException) { }
+        Assert.NotEqual(Data, opened);
         Assert.ThrowsAny<CryptographicException>(() => Obfuscator.Decrypt(envelope[..20], Key32));
         Assert.ThrowsAny<CryptographicException>(() => FileSecurity.Decrypt(new byte[10], Key32));
         Assert.ThrowsAny<Exception>(() => FileSecurity.Decrypt(Data, Key32));

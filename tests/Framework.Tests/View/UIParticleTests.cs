@@ -54,7 +54,7 @@ public class UIParticleTests : TestWorld
         Assert.Empty(completions);
         Host.RunFor(1f);
 
-        Assert.Equal(["first", "second"], completions);
+        Assert.Equal(["first", "second"], completions.Order()); // each once; which lands last depends on the random delays
         Assert.All(first.Concat(second), c => Assert.False(c.ActiveSelf)); // back in the pool
         var target = _to.Position;
         Assert.All(first, c => Assert.True(Vector3.Distance(c.Transform.Position, target) < 0.01f));
