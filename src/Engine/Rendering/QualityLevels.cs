@@ -6,19 +6,20 @@ namespace Lanesplit.Engine;
 /// <param name="DrawDistanceScale">Multiplies every camera's far clip for culling and drawing.</param>
 /// <param name="MaxLocalLights">Spot and point lights sent to the lit shader (the nearest to the camera win).</param>
 /// <param name="LensFlares">Lens flares are drawn.</param>
-public readonly record struct QualityLevel(string Name, float ParticleBudget, float DrawDistanceScale, int MaxLocalLights, bool LensFlares);
+/// <param name="Multisampling">The window smooths edges with 4× multisampling. Read when the window opens, so a change applies from the next start.</param>
+public readonly record struct QualityLevel(string Name, float ParticleBudget, float DrawDistanceScale, int MaxLocalLights, bool LensFlares, bool Multisampling);
 
 /// <summary>
-/// The engine's quality levels and the one in force. Level 0 is the cheapest. The window's anti-aliasing
-/// (4× multisampling) is fixed when it opens and is not changed by the level.
+/// The engine's quality levels and the one in force. Level 0 is the cheapest; level 1 is the default.
+/// Multisampling costs about a third of the frame on a software renderer, so only the best level asks for it.
 /// </summary>
 public static class QualityLevels
 {
     private static readonly QualityLevel[] Levels =
     [
-        new("Fast", ParticleBudget: 0.35f, DrawDistanceScale: 0.6f, MaxLocalLights: 2, LensFlares: false),
-        new("Balanced", ParticleBudget: 1f, DrawDistanceScale: 1f, MaxLocalLights: 4, LensFlares: true),
-        new("Best", ParticleBudget: 1f, DrawDistanceScale: 1.25f, MaxLocalLights: 8, LensFlares: true),
+        new("Fast", ParticleBudget: 0.35f, DrawDistanceScale: 0.6f, MaxLocalLights: 2, LensFlares: false, Multisampling: false),
+        new("Balanced", ParticleBudget: 1f, DrawDistanceScale: 1f, MaxLocalLights: 4, LensFlares: true, Multisampling: false),
+        new("Best", ParticleBudget: 1f, DrawDistanceScale: 1.25f, MaxLocalLights: 8, LensFlares: true, Multisampling: true),
     ];
 
     private static int _index = 1;
