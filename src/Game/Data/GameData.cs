@@ -47,7 +47,7 @@ public static partial class GameData
                 SaveHelper.WriteToDisc();
                 break;
         }
-        if (Main.Event is { } bus) bus.Publish(new CurrencyChangedEvent(type, value, isFill));
+        if (Main.Event.OrNull() is { } bus) bus.Publish(new CurrencyChangedEvent(type, value, isFill));
     }
 
     /// <summary>The stored balance; 0 for a type that is not a currency.</summary>

@@ -1,4 +1,5 @@
 using Kovra;
+using Lanesplit.Engine;
 using Velno;
 
 /// <summary>The application-wide game object: the start flag of the first ride and the rewarded-ad notice.</summary>
@@ -12,7 +13,7 @@ public sealed class GlobalGame : MonoSingleton<GlobalGame>
 
     /// <summary>Shows the notice for a rewarded ad that brought no reward, closing itself after <paramref name="timeHide"/> seconds.</summary>
     public static void ShowNotiRewardAdFailed(AdShowStatus status, float timeHide)
-        => Main.UI?.OpenAlert<NotificationUI>(new AlertSetup { message = RewardAdFailedMessage(status), timeHide = timeHide });
+        => Main.UI.OrNull()?.OpenAlert<NotificationUI>(new AlertSetup { message = RewardAdFailedMessage(status), timeHide = timeHide });
 
     public static string RewardAdFailedMessage(AdShowStatus status) => status switch
     {
