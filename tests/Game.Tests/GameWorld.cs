@@ -1,31 +1,24 @@
 using Kovra;
 using Lanesplit.Engine;
 using Lanesplit.Sdks;
+using Lanesplit.Testing;
 
 namespace Lanesplit.Game.Tests;
 
 /// <summary>
-/// A fresh headless world with its data folder in a temporary directory, the game's records back at their
-/// start values, no framework modules and fresh local services; log lines are captured.
+/// The shared headless world with the game's records back at their start values, no framework modules and
+/// fresh local services; log lines are captured.
 /// </summary>
-public abstract class GameWorld : IDisposable
+public abstract class GameWorld : HeadlessTestWorld
 {
-    protected readonly HeadlessHost Host;
-    protected readonly string DataFolder;
     protected LogCapture Log { get; }
 
-    protected GameWorld(float frameDelta = 0.02f)
+    protected GameWorld(float frameDelta = 0.02f) : base(frameDelta)
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "lanesplit-tests", Guid.NewGuid().ToString("N"));
-        AppPaths.UseDataFolder(DataFolder);
-        EngineLog.WriteToConsole = false;
-        EngineLog.WriteToFile = false;
-        PreferenceStore.Reload();
         SdkServices.Reset();
         Main.Shutdown(ShutdownType.None);
         StaticState.Restore();
         Display.ReportSize(1280, 720);
-        Host = new HeadlessHost(frameDelta);
         Log = EngineLog.Capture();
     }
 
@@ -42,15 +35,11 @@ public abstract class GameWorld : IDisposable
 
     protected string CampaignFile => Path.Combine(DataFolder, GameData.CampaignFileName);
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
         Log.Dispose();
         Main.Shutdown(ShutdownType.None);
-        World.Reset();
         SdkServices.Reset();
-        PreferenceStore.Reload();
-        AppPaths.UseDataFolder(null);
-        try { Directory.Delete(DataFolder, true); } catch (DirectoryNotFoundException) { } catch (IOException) { }
-        GC.SuppressFinalize(this);
+        base.Dispose();
     }
 }

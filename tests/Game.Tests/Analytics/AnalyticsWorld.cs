@@ -22,13 +22,8 @@ public abstract class AnalyticsWorld : GameWorld
         kit.Add<MainThreadExecutor>();
         kit.Add<AnalyticsManager>();
         AnalyticsManager.Initialize();
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (!(AnalyticsManager.IsInitialized == true && AnalyticsManager.Instance!.firebaseManager!.QueuedCount == 0))
-        {
-            Assert.True(DateTime.UtcNow < deadline, "analytics did not start");
-            Host.Step();
-            Thread.Sleep(1);
-        }
+        Assert.True(StepUntil(() => AnalyticsManager.IsInitialized == true && AnalyticsManager.Instance!.firebaseManager!.QueuedCount == 0),
+            "analytics did not start");
         _skip = GameEvents().Count;
     }
 
