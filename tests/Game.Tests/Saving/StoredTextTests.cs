@@ -129,3 +129,30 @@ public sealed class StoredTextTests : GameWorld
         Assert.All(fields, f => Assert.Equal(f.Name, f.GetValue(null)));
     }
 }
+
+public sealed class StoredDateTests : GameWorld
+{
+    [Fact]
+    public void Dates_are_written_round_trip_and_the_older_regional_form_still_reads()
+    {
+        var midnight = new DateTime(2026, 12, 27, 0, 0, 0, DateTimeKind.Local);
+        var text = StoredDate.Write(midnight);
+        Assert.StartsWith("2026-12-27T00:00:00.0000000", text);
+        Assert.True(StoredDate.TryRead(text, out var back));
+        Assert.Equal(midnight, back);
+
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo("en-GB");
+            Assert.True(StoredDate.TryRead(midnight.ToString(CultureInfo.CurrentCulture), out var regional));
+            Assert.Equal(midnight.Date, regional.Date);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+        Assert.False(StoredDate.TryRead("", out _));
+        Assert.False(StoredDate.TryRead("yesterday", out _));
+    }
+}
