@@ -46,7 +46,7 @@ public static class Globals
     /// <summary>Every setting draws at quality level 1 and 60 frames per second; Medium and Low drop the weather effects.</summary>
     public static void AdjustGraphicsQuality()
     {
-        RenderQuality.Level = 1;
+        QualityLevels.Index = 1;
         Clock.TargetFrameRate = 60;
         if (graphicsQuality is GraphicsQuality.Medium or GraphicsQuality.Low) showWeatherEffects = false;
     }

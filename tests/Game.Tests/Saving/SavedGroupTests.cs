@@ -55,14 +55,14 @@ public sealed class SavedGroupTests : GameWorld
     [InlineData(GraphicsQuality.Low, false)]
     public void Every_graphics_setting_draws_at_level_1_and_60_fps(GraphicsQuality quality, bool weatherStaysOn)
     {
-        RenderQuality.Level = 3;
+        QualityLevels.Index = 2;
         Clock.TargetFrameRate = 30;
         Globals.showWeatherEffects = true;
         Globals.graphicsQuality = quality;
 
         Globals.AdjustGraphicsQuality();
 
-        Assert.Equal((1, 60, weatherStaysOn), (RenderQuality.Level, Clock.TargetFrameRate, Globals.showWeatherEffects));
+        Assert.Equal((1, 60, weatherStaysOn), (QualityLevels.Index, Clock.TargetFrameRate, Globals.showWeatherEffects));
     }
 
     [Fact]
