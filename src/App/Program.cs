@@ -17,6 +17,7 @@ var host = new DesktopHost(options);
 return host.Run(_ =>
 {
     Kovra.FrameworkBootstrap.Start();
+    GameBoot.LoadSavedState();
     Scenes.Register(StartScreen.SceneName, StartScreen.Build);
     Scenes.Load(StartScreen.SceneName);
 });
