@@ -7,11 +7,12 @@ internal static class RewardSounds
 
     private static float[] Buffer(double seconds) => new float[SampleBuffers.Frames(seconds)];
 
-    /// <summary>One coin: two quick rising pings, short enough to repeat every tenth of a second.</summary>
+    /// <summary>One coin: two quick rising pings, dying away fast enough to repeat every tenth of a second.</summary>
     public static SoundClip CoinTick(string name)
     {
-        var b = Buffer(0.09);
-        Coin(b, 0, 1.0);
+        var b = Buffer(0.2);
+        SoundShapes.Chime(b, 0, 987.8, 0.6f, 0.02, 0.3f);
+        SoundShapes.Chime(b, 0.022, 1318.5, 0.8f, 0.035, 0.3f);
         return SampleBuffers.OneShot(name, b, 0.4f);
     }
 
