@@ -15,6 +15,7 @@ public static partial class WindowFixtures
         ["console"] = _ => BuildConsole(),
         ["views"] = _ => BuildViews(),
         ["lit-scene"] = RenderFixtures.LitScene, ["render-bench"] = RenderFixtures.Bench,
+        ["ride"] = RideFixtures.Ride,
     };
 
     private static void BuildPanel()

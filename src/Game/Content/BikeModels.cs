@@ -1,0 +1,165 @@
+using System.Numerics;
+using Lanesplit.Engine;
+
+/// <summary>
+/// The ride object of each catalogue bike, as the rider sees it from the seat: tank, fairing, dashboard,
+/// handlebar with gloved hands, the headlight, the "ScrapePos" point, the trigger volume that meets traffic,
+/// the head anchor the camera follows, and the bike's gearbox and engine settings.
+/// </summary>
+public static class BikeModels
+{
+    public const float HalfWidth = 0.45f;
+    public const float FrontLength = 1.05f;
+    public static readonly Vector3 HeadAnchor = new(0, 1.32f, -0.15f);
+
+    private static readonly Material Lit = new(ShaderKind.Lit, "Bike lit");
+    private static readonly Material Glow = new(ShaderKind.Unlit, "Bike glow");
+
+    /// <summary>Registers every catalogue bike's ride object under the bike folder.</summary>
+    public static void RegisterAll()
+    {
+        foreach (var entry in BikeCatalogue.Entries)
+        {
+            var path = GameManager.BikeFolder + entry.prefabName;
+            if (!Assets.HasTemplate(path)) Assets.RegisterTemplate(path, () => Build(entry.prefabName, entry.ride, entry.look));
+        }
+    }
+
+    public static SceneObject Build(string name, BikeRideSettings ride, BikeLook look)
+    {
+        var root = new SceneObject(name) { Tag = MotorMover.Tag };
+        var body = new MeshBuilder();
+        Cockpit(body, look);
+        LowPoly.Solid("Body", body.Build(name), Lit, root.Transform);
+
+        var bar = new SceneObject("Handlebar");
+        bar.SetParent(root, keepWorldPose: false);
+        bar.Transform.LocalPosition = new Vector3(0, 1.0f, 0.42f);
+        var barMesh = new MeshBuilder();
+        Handlebar(barMesh, look);
+        LowPoly.Solid("Bar", barMesh.Build(name + " bar"), Lit, bar.Transform);
+
+        var dash = new MeshBuilder();
+        Dashboard(dash, look);
+        LowPoly.Solid("Dashboard", dash.Build(name + " dials"), Glow, root.Transform);
+
+        var headlight = new SceneObject("Headlight");
+        headlight.SetParent(root, keepWorldPose: false);
+        headlight.Transform.LocalPosition = new Vector3(0, 1.0f, 0.9f);
+        headlight.Transform.LocalEulerAngles = new Vector3(9, 0, 0);
+        var spot = headlight.Add<Light>();
+        spot.Kind = LightKind.Spot;
+        spot.Colour = new Colour(1f, 0.96f, 0.85f);
+        spot.Intensity = 3f;
+        spot.SpotAngle = 55f;
+        spot.Range = 45f;
+
+        Point(root, "ScrapePos", new Vector3(HalfWidth, 0.15f, 0.2f));
+        var wheelie = Point(root, "WheeliePos", new Vector3(0, 0, -0.75f));
+        var anchor = Point(root, "HeadAnchor", HeadAnchor);
+
+        var trigger = root.Add<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(HalfWidth * 2f, 1.4f, FrontLength * 2f);
+        trigger.Centre = new Vector3(0, 0.7f, 0);
+
+        var mover = root.Add<MotorMover>();
+        mover.halfWidth = HalfWidth;
+        mover.frontLength = FrontLength;
+        mover.GearRatio = (float[])ride.GearRatio.Clone();
+        mover.MaxEngineRPM = ride.MaxEngineRPM;
+        mover.MinEngineRPM = ride.MinEngineRPM;
+        mover.MaxEngineTorque = ride.MaxEngineTorque;
+        mover.FinalGearRatio = ride.FinalGearRatio;
+        mover.hasRevLimiter = ride.hasRevLimiter;
+        mover.wheeliePos = wheelie.Transform;
+        mover.handleWheelTrans = bar.Transform;
+        mover.minEngineVolume = 0.15f;
+        var camera = root.Add<CameraMover>();
+        camera.parentTrans = anchor.Transform;
+        return root;
+    }
+
+    private static SceneObject Point(SceneObject root, string name, Vector3 at)
+    {
+        var p = new SceneObject(name);
+        p.SetParent(root, keepWorldPose: false);
+        p.Transform.LocalPosition = at;
+        return p;
+    }
+
+    private static void Cockpit(MeshBuilder b, BikeLook look)
+    {
+        var paint = look.bodyColour;
+        var dark = look.accentColour;
+        var metal = new Colour(0.6f, 0.6f, 0.62f);
+        // Tank under the rider's chest, seat behind it, the front wheel and fork ahead.
+        b.AddRoundedBox(new Vector3(0.46f, 0.26f, look.tankLength), 0.1f, 2, new Vector3(0, 0.95f, 0.05f));
+        b.Colour = paint;
+        b.Box(paint, new Vector3(0.34f, 0.08f, look.tankLength * 0.8f), new Vector3(0, 1.1f, 0.02f));
+        b.Box(dark, new Vector3(0.36f, 0.12f, 0.5f), new Vector3(0, 0.88f, -0.45f));
+        b.Box(dark, new Vector3(0.5f, 0.5f, 1.6f), new Vector3(0, 0.5f, 0));
+        b.Wheel(new Colour(0.08f, 0.08f, 0.08f), 0.32f, 0.14f, new Vector3(0, 0.32f, 0.85f), 14);
+        b.Wheel(new Colour(0.08f, 0.08f, 0.08f), 0.32f, 0.16f, new Vector3(0, 0.32f, -0.75f), 14);
+        b.Box(metal, new Vector3(0.05f, 0.7f, 0.05f), new Vector3(0.12f, 0.7f, 0.72f));
+        b.Box(metal, new Vector3(0.05f, 0.7f, 0.05f), new Vector3(-0.12f, 0.7f, 0.72f));
+        b.Box(metal, new Vector3(0.3f, 0.06f, 0.1f), new Vector3(0, 1.02f, 0.5f));
+        if (look.fairingHeight > 0f)
+        {
+            b.Box(paint, new Vector3(0.5f, 0.3f, 0.12f), new Vector3(0, 1.0f, 0.72f));
+            b.Colour = new Colour(0.45f, 0.55f, 0.65f, 1f);
+            b.AddBox(new Vector3(0.38f, look.fairingHeight, 0.03f), new Vector3(0, 1.15f + look.fairingHeight / 2f, 0.76f));
+        }
+        else
+        {
+            b.Box(dark, new Vector3(0.26f, 0.2f, 0.16f), new Vector3(0, 0.98f, 0.72f));
+        }
+        // Mirrors on stalks.
+        b.Box(dark, new Vector3(0.02f, 0.18f, 0.02f), new Vector3(0.34f, 1.12f, 0.48f));
+        b.Box(dark, new Vector3(0.02f, 0.18f, 0.02f), new Vector3(-0.34f, 1.12f, 0.48f));
+        b.Box(new Colour(0.5f, 0.55f, 0.6f), new Vector3(0.13f, 0.08f, 0.02f), new Vector3(0.38f, 1.22f, 0.48f));
+        b.Box(new Colour(0.5f, 0.55f, 0.6f), new Vector3(0.13f, 0.08f, 0.02f), new Vector3(-0.38f, 1.22f, 0.48f));
+    }
+
+    /// <summary>The bar turns with the steering; the gloved hands grip its ends.</summary>
+    private static void Handlebar(MeshBuilder b, BikeLook look)
+    {
+        var grip = new Colour(0.1f, 0.1f, 0.1f);
+        var glove = new Colour(0.16f, 0.16f, 0.18f);
+        var knuckle = look.accentColour * 0.5f + new Colour(0.25f, 0.25f, 0.25f);
+        b.Wheel(new Colour(0.55f, 0.55f, 0.57f), 0.022f, 0.62f, Vector3.Zero, 8);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            b.Wheel(grip, 0.035f, 0.14f, new Vector3(side * 0.34f, 0, 0), 8);
+            b.AddRoundedBox(new Vector3(0.11f, 0.08f, 0.13f), 0.03f, 2, new Vector3(side * 0.34f, 0.03f, -0.01f));
+            b.Box(glove, new Vector3(0.1f, 0.07f, 0.12f), new Vector3(side * 0.34f, 0.035f, -0.01f));
+            b.Box(knuckle with { A = 1 }, new Vector3(0.1f, 0.02f, 0.06f), new Vector3(side * 0.34f, 0.075f, 0.02f));
+            b.Box(glove, new Vector3(0.08f, 0.07f, 0.22f), new Vector3(side * 0.36f, 0.02f, -0.16f));
+            b.Box(new Colour(0.3f, 0.3f, 0.32f), new Vector3(0.16f, 0.012f, 0.03f), new Vector3(side * 0.3f, 0.01f, 0.08f));
+        }
+    }
+
+    private static void Dashboard(MeshBuilder b, BikeLook look)
+    {
+        var face = new Colour(0.06f, 0.07f, 0.09f);
+        var ring = look.accentColour * 0.6f + new Colour(0.4f, 0.4f, 0.4f);
+        var tick = new Colour(0.95f, 0.95f, 0.9f);
+        var red = new Colour(0.95f, 0.15f, 0.1f);
+        foreach (var x in new[] { -0.075f, 0.075f })
+        {
+            var centre = new Vector3(x, 1.12f, 0.6f);
+            var dial = new MeshBuilder { Colour = ring with { A = 1 } }.AddCylinder(0.066f, 0.02f, 16).Build();
+            b.Append(dial, Matrix4x4.CreateRotationX(-1.2f) * Matrix4x4.CreateTranslation(centre));
+            var inner = new MeshBuilder { Colour = face }.AddCylinder(0.058f, 0.022f, 16).Build();
+            b.Append(inner, Matrix4x4.CreateRotationX(-1.2f) * Matrix4x4.CreateTranslation(centre + new Vector3(0, 0.002f, -0.001f)));
+            for (var k = 0; k < 9; k++)
+            {
+                var a = (-135f + k * 33.75f) * MathF.PI / 180f;
+                var mark = new MeshBuilder { Colour = k >= 7 ? red : tick }.AddBox(new Vector3(0.004f, 0.014f, 0.004f)).Build();
+                var local = Matrix4x4.CreateTranslation(0, 0.045f, 0) * Matrix4x4.CreateRotationZ(-a);
+                b.Append(mark, local * Matrix4x4.CreateRotationX(-1.2f + MathF.PI / 2f) * Matrix4x4.CreateTranslation(centre + new Vector3(0, 0.006f, -0.004f)));
+            }
+        }
+        b.Box(new Colour(0.2f, 0.9f, 0.4f), new Vector3(0.03f, 0.012f, 0.01f), new Vector3(0, 1.09f, 0.63f));
+    }
+}

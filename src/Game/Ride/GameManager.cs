@@ -1,0 +1,109 @@
+using System.Numerics;
+using Lanesplit.Engine;
+
+/// <summary>
+/// The rules of one ride, as far as the bike, the road and the traffic need them: at creation it spawns the
+/// selected bike in its start lane, resets the ride state, picks the road layout and derives the road borders;
+/// it follows the distance ridden and counts close calls.
+/// </summary>
+public sealed class GameManager : SceneSingleton<GameManager>
+{
+    public const string BikeFolder = "_Bikes/Ingame/";
+
+    public bool isOnFirstCountdown;
+    public float score;
+    public int combo;
+    public int overtakeCount;
+    public float maxSpeedAchieved;
+    /// <summary>Metres from the start of the ride, in double precision so long rides stay exact.</summary>
+    public double distanceInMeters;
+    public float timeLeft;
+    public float gamePlayTime;
+    public float comboTimer = 3.5f;
+    public bool isLevelCompleted;
+    public bool hasCompletedMissionSuccess;
+    public MotorMover? motorMover;
+
+    /// <summary>Whether the game-over panel is showing over the ride.</summary>
+    public bool isPanelGameOverActive;
+
+    /// <summary>Seconds between a crash and the respawn.</summary>
+    public float respawnDelay = 2f;
+
+    /// <summary>Raised on every close call with the side of the vehicle (true: on the bike's left).</summary>
+    public event Action<bool>? CloseCalled;
+
+    protected override void OnCreate()
+    {
+        RideOrigin.Reset();
+        isOnFirstCountdown = true;
+        isLevelCompleted = hasCompletedMissionSuccess = false;
+        score = gamePlayTime = maxSpeedAchieved = 0f;
+        combo = overtakeCount = 0;
+        distanceInMeters = 0;
+        SpawnMotor();
+        GameStateManager.Reset();
+        if (GameStateManager.gameMode != GameMode.Career) timeLeft = 100f;
+        var segment = TrafficManager.Instance.SetTrafficSegment(RoadLayouts.NameFor(GameStateManager.location, GameStateManager.difficultyMode));
+        if (segment is not null && segment.lanes.Count > 0)
+        {
+            GameStateManager.terrainRightBorder = segment.lanes[^1] + 0.5f * segment.laneWidth + 0.2f;
+            var left = segment.hasOppositeLanes && segment.oppositeLanes.Count > 0 ? segment.oppositeLanes[^1] : segment.lanes[0];
+            GameStateManager.terrainLeftBorder = left - 0.5f * segment.laneWidth - 0.2f;
+        }
+    }
+
+    /// <summary>Places the selected bike in its start lane, facing along the road.</summary>
+    public void SpawnMotor()
+    {
+        var bikes = MotorManager.Instance.motorProperties;
+        var name = bikes.Count == 0 ? "" : bikes[Math.Clamp(GameStateManager.selectedMotorIndex, 0, bikes.Count - 1)].prefabName;
+        var x = Globals.driveOnLeft ? -RoadLayouts.SpawnX : RoadLayouts.SpawnX;
+        var bike = Assets.Instantiate(BikeFolder + name, new Vector3(x, 0, 0), Quaternion.Identity);
+        motorMover = bike?.Get<MotorMover>();
+        if (motorMover is null) EngineLog.Error($"[GameManager] No ride bike '{name}'.");
+    }
+
+    protected override void OnFirstFrame()
+    {
+        // The ride's start countdown belongs to the ride flow; until it runs, the ride starts at once.
+        isOnFirstCountdown = false;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (GameStateManager.gameState != GameState.Running || motorMover is null) return;
+        var dt = Clock.FixedDelta;
+        gamePlayTime += dt;
+        var v = motorMover.GetSpeedKmh();
+        if (v > 40f && v > maxSpeedAchieved) maxSpeedAchieved = v;
+        distanceInMeters = RideOrigin.ToTrueZ(motorMover.GetPosZ());
+        if (v < GameStateManager.minOvertakeSpeed) combo = 0;
+        if (comboTimer > 0f) comboTimer -= dt;
+        else if (combo > 0) combo = 0;
+    }
+
+    /// <summary>A vehicle was passed closely at speed; <paramref name="isLeft"/> when it was on the bike's left.</summary>
+    public void CloseCall(bool isLeft)
+    {
+        if (GameStateManager.gameMode == GameMode.Relax) return;
+        comboTimer = 3.5f;
+        combo++;
+        overtakeCount++;
+        EngineLog.Info($"Close Call: - Overtake Count: {overtakeCount}");
+        CloseCalled?.Invoke(isLeft);
+    }
+
+    /// <summary>The crash ends the ride for a moment; the bike is put back in its lane after <see cref="respawnDelay"/>.</summary>
+    public void HandleGameOver()
+    {
+        GameStateManager.gameState = GameState.Finished;
+        CallLater("respawn", Respawn, respawnDelay);
+    }
+
+    private void Respawn()
+    {
+        GameStateManager.gameState = GameState.Running;
+        motorMover?.ResetMotor(false);
+    }
+}
