@@ -27,9 +27,6 @@ public sealed class TrafficManager : SceneSingleton<TrafficManager>
     public int curChangeLaneNo;
     public MotorMover? motorMover;
 
-    /// <summary>The traffic density of the current Career level, in percent (read at set-up in Career).</summary>
-    public static Func<int>? careerTrafficDensity;
-
     private readonly Action<float> _onShift;
 
     public TrafficManager() => _onShift = ShiftBack;
@@ -87,7 +84,7 @@ public sealed class TrafficManager : SceneSingleton<TrafficManager>
         max += band;
         min += band;
         if (GameStateManager.gameMode == GameMode.Career)
-            max = min = (careerTrafficDensity?.Invoke() ?? 50) / 6;
+            max = min = (CampaignModeManager.Instance.GetCurrentLevelData()?.TrafficDensity ?? 0) / 6;
         else if (GameStateManager.gameMode == GameMode.Relax)
             max = min = GameStateManager.trafficDensityForRelaxMode / 6;
         maxNumberOfTrafficVehicles = max;

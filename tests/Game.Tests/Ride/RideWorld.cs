@@ -1,0 +1,54 @@
+using System.Numerics;
+using Lanesplit.Engine;
+
+namespace Lanesplit.Game.Tests.Ride;
+
+/// <summary>
+/// A headless ride: one of the ride scenes built as the game builds it, stepped at the fixed 0.02 s, with the
+/// controls scripted through the input collector. Traffic stays off unless a test asks for it.
+/// </summary>
+public abstract class RideWorld : GameWorld
+{
+    protected RideWorld() : base(0.02f) { }
+
+    protected MotorMover Bike => GameManager.Instance.motorMover!;
+    protected InputController Controls => InputController.Instance;
+    protected TrafficManager Traffic => TrafficManager.Instance;
+    protected TerrainManager Terrain => TerrainManager.Instance;
+
+    /// <summary>Loads a ride and runs its first frame; <paramref name="traffic"/> false parks the traffic for the whole ride.</summary>
+    protected void StartRide(Location location = Location.Highway, DifficultyMode direction = DifficultyMode.OneWay,
+        bool night = false, bool traffic = false, GameMode mode = GameMode.Endless)
+    {
+        EngineRandom.Seed(5);
+        GameStateManager.difficultyMode = direction;
+        GameStateManager.gameMode = mode;
+        GameStateManager.trafficWarmedUp = true;
+        RideScenes.RegisterAll();
+        Scenes.Load(RideScenes.NameOf(location, night));
+        if (!traffic) Traffic.Enabled = false;
+        Host.Step(1);
+    }
+
+    protected void Throttle(bool on)
+    {
+        if (on) Controls.OnLeftThrottlePressed();
+        else Controls.OnLeftThrottleReleased();
+    }
+
+    protected void Brake(bool on)
+    {
+        if (on) Controls.OnLeftBrakePressed();
+        else Controls.OnLeftBrakeReleased();
+    }
+
+    protected void Seconds(float seconds) => Host.Step((int)MathF.Round(seconds / 0.02f));
+
+    /// <summary>Puts the bike at x (and optionally z) without a jump being undone by the next frame.</summary>
+    protected void PlaceBike(float x, float? z = null)
+    {
+        var p = Bike.Transform.Position;
+        Bike.Transform.Position = new Vector3(x, 0, z ?? p.Z);
+        Bike.lastLocalPos = Bike.Transform.LocalPosition;
+    }
+}
