@@ -42,5 +42,12 @@ public sealed partial class AudioManager : SceneSingleton<AudioManager>
     /// <summary>Mutes or unmutes every registered effect source.</summary>
     partial void ApplySfxMute();
 
-    protected override void OnCreate() => Owner.KeepAcrossScenes();
+    /// <summary>Makes and registers the sources this manager plays.</summary>
+    partial void CreateSources();
+
+    protected override void OnCreate()
+    {
+        Owner.KeepAcrossScenes();
+        CreateSources();
+    }
 }

@@ -12,12 +12,16 @@ public static partial class Utility
         Main.Sound.OrNull()?.PauseAll();
         Clock.Scale = Clock.PausedScale;
         hasFadeOutMusic = fadeOutMusic;
+        if (fadeOutMusic) AudioManager.Instance.FadeOut();
+        else AudioManager.Instance.FadeOutOnlySfx();
     }
 
     public static void ResumeGame()
     {
         Main.Sound.OrNull()?.ResumeAll();
         Clock.Scale = 1f;
+        if (hasFadeOutMusic) AudioManager.Instance.FadeIn();
+        else AudioManager.Instance.FadeInOnlySfx();
         hasFadeOutMusic = false;
     }
 

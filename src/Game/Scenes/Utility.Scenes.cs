@@ -43,6 +43,7 @@ public static partial class Utility
     {
         var scene = GetRideSceneName(GameStateManager.location, GameStateManager.timeOfDay);
         Clock.Scale = 1f;
+        AudioManager.Instance.StopAll(true, true);
         LoadScene(scene);
     }
 }
