@@ -1,7 +1,7 @@
 namespace Lanesplit.Engine.UI;
 
 /// <summary>A pressable control: a click (press and release over it) calls its click listeners in order while it is usable.</summary>
-public sealed class Button : Widget, IClickTarget
+public class Button : Widget, IClickTarget
 {
     public ListenerList OnClick { get; } = new();
 

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Lanesplit.Engine;
+using Lanesplit.Engine.UI;
+
+/// <summary>
+/// Builds the ride's on-screen controls under a HUD rectangle: every steering, pedal, wheelie, horn, look and gear
+/// button in its group, filled into a <see cref="ControllerGUIManager"/> and an <see cref="InputMobile"/>.
+/// Positions are on the 1920 x 1080 reference canvas, measured from its centre. The held buttons also answer the
+/// keyboard (arrow keys for steering and pedals, W wheelie, R horn), so several can be held at once; the gears
+/// shift by click, and their keys are the bike's own shortcuts.
+/// </summary>
+public static class RideControlsLayout
+{
+    private const float Small = 190f, Big = 300f, Side = 150f;
+    private const float PedalY = -370f, BigY = -320f, SideY = -90f, GearY = 80f;
+    private const float Outer = 810f, Inner = 600f, BigX = 740f, SideOuter = 850f, SideInner = 690f;
+
+    private static readonly Colour BrakeTint = new(1f, 0.45f, 0.4f);
+    private static readonly Colour ThrottleTint = new(0.45f, 1f, 0.55f);
+    private static readonly Colour ExtraTint = new(0.75f, 0.85f, 1f);
+
+    public readonly record struct Built(SceneObject Root, ControllerGUIManager Groups, InputMobile Buttons);
+
+    public static Built Build(Transform parent)
+    {
+        var root = UIFactory.NewStretched("RideControls", parent);
+        var groups = root.Owner.Add<ControllerGUIManager>();
+        var buttons = root.Owner.Add<InputMobile>();
+
+        var leftPedals = UIFactory.NewStretched("LeftThrottleBrake", root).Owner;
+        var rightPedals = UIFactory.NewStretched("RightThrottleBrake", root).Owner;
+        groups.goLeftThrottleBrakeList.Add(leftPedals);
+        groups.goRightThrottleBrakeList.Add(rightPedals);
+
+        buttons.btnLeftBigBrakeET = Pedal(leftPedals, groups.goLeftBigBrakeList, "LeftBigBrake", -BigX, BigY, Big, "BRAKE", BrakeTint, Key.Down);
+        buttons.btnLeftBigThrottleET = Pedal(leftPedals, groups.goLeftBigThrottleList, "LeftBigThrottle", -BigX, BigY, Big, "GAS", ThrottleTint, Key.Up);
+        buttons.btnLeftBrakeET = Pedal(leftPedals, groups.goLeftBrakeList, "LeftBrake", -Inner, PedalY, Small, "BRAKE", BrakeTint, Key.Down);
+        buttons.btnLeftThrottleET = Pedal(leftPedals, groups.goLeftThrottleList, "LeftThrottle", -Outer, PedalY, Small, "GAS", ThrottleTint, Key.Up);
+        buttons.btnRightBigBrakeET = Pedal(rightPedals, groups.goRightBigBrakeList, "RightBigBrake", BigX, BigY, Big, "BRAKE", BrakeTint, Key.Down);
+        buttons.btnRightBigThrottleET = Pedal(rightPedals, groups.goRightBigThrottleList, "RightBigThrottle", BigX, BigY, Big, "GAS", ThrottleTint, Key.Up);
+        buttons.btnRightBrakeET = Pedal(rightPedals, groups.goRightBrakeList, "RightBrake", Inner, PedalY, Small, "BRAKE", BrakeTint, Key.Down);
+        buttons.btnRightThrottleET = Pedal(rightPedals, groups.goRightThrottleList, "RightThrottle", Outer, PedalY, Small, "GAS", ThrottleTint, Key.Up);
+
+        buttons.btnLeftArrowLeftET = Arrow(root.Owner, groups.goLeftArrowLeftList, "LeftArrowLeft", -Outer, ControlIcons.ArrowLeft, Key.Left);
+        buttons.btnLeftArrowRightET = Arrow(root.Owner, groups.goLeftArrowRightList, "LeftArrowRight", -Inner, ControlIcons.ArrowRight, Key.Right);
+        buttons.btnRightArrowLeftET = Arrow(root.Owner, groups.goRightArrowLeftList, "RightArrowLeft", Inner, ControlIcons.ArrowLeft, Key.Left);
+        buttons.btnRightArrowRightET = Arrow(root.Owner, groups.goRightArrowRightList, "RightArrowRight", Outer, ControlIcons.ArrowRight, Key.Right);
+
+        var bottom = Group(root.Owner, groups.goBottomBrakeList, "BottomBrake");
+        buttons.btnBottomBrakeET = NewButton(bottom, "BottomBrakeButton", new Vector2(0, -430), new Vector2(420, 150), ControlIcons.WideBar, BrakeTint);
+        buttons.btnBottomBrakeET.Get<Image>()!.Kind = ImageKind.Sliced;
+        Label(buttons.btnBottomBrakeET, "BRAKE", 44f);
+        Keyed(buttons.btnBottomBrakeET, Key.Down);
+
+        (buttons.btnWheelieLeftMover, buttons.btnWheelieLeft) = Extra(root, "WheelieLeft", -SideOuter, SideY, "WHEELIE", Key.W);
+        (buttons.btnHornLeftMover, buttons.btnHornLeft) = Extra(root, "HornLeft", -SideInner, SideY, "HORN", Key.R);
+        (buttons.btnLookLeftLeftMover, buttons.btnLookLeftLeft) = Extra(root, "LookLeftLeft", -SideOuter, SideY, "LOOK\nLEFT", null);
+        (buttons.btnLookRightLeftMover, buttons.btnLookRightLeft) = Extra(root, "LookRightLeft", -SideInner, SideY, "LOOK\nRIGHT", null);
+        (buttons.btnGearUpLeftMover, buttons.btnGearUpLeft) = Extra(root, "GearUpLeft", -SideOuter, GearY, "GEAR\n+", null);
+        (buttons.btnGearDownLeftMover, buttons.btnGearDownLeft) = Extra(root, "GearDownLeft", -SideOuter, GearY, "GEAR\n-", null);
+        (buttons.btnWheelieRightMover, buttons.btnWheelieRight) = Extra(root, "WheelieRight", SideOuter, SideY, "WHEELIE", Key.W);
+        (buttons.btnHornRightMover, buttons.btnHornRight) = Extra(root, "HornRight", SideInner, SideY, "HORN", Key.R);
+        (buttons.btnLookLeftRightMover, buttons.btnLookLeftRight) = Extra(root, "LookLeftRight", SideInner, SideY, "LOOK\nLEFT", null);
+        (buttons.btnLookRightRightMover, buttons.btnLookRightRight) = Extra(root, "LookRightRight", SideOuter, SideY, "LOOK\nRIGHT", null);
+        (buttons.btnGearUpRightMover, buttons.btnGearUpRight) = Extra(root, "GearUpRight", SideOuter, GearY, "GEAR\n+", null);
+        (buttons.btnGearDownRightMover, buttons.btnGearDownRight) = Extra(root, "GearDownRight", SideOuter, GearY, "GEAR\n-", null);
+
+        return new Built(root.Owner, groups, buttons);
+    }
+
+    private static SceneObject Group(SceneObject parent, List<SceneObject> list, string name)
+    {
+        var group = UIFactory.NewStretched(name, parent.Transform).Owner;
+        list.Add(group);
+        return group;
+    }
+
+    private static CustomButton Pedal(SceneObject container, List<SceneObject> list, string name, float x, float y, float size, string label,
+        Colour tint, Key key)
+    {
+        var button = NewButton(Group(container, list, name), name + "Button", new Vector2(x, y), new Vector2(size), ControlIcons.Pad, tint);
+        Label(button, label, size > Small ? 52f : 38f);
+        Keyed(button, key);
+        return button;
+    }
+
+    private static CustomButton Arrow(SceneObject parent, List<SceneObject> list, string name, float x, Sprite glyph, Key key)
+    {
+        var button = NewButton(Group(parent, list, name), name + "Button", new Vector2(x, PedalY), new Vector2(Small), ControlIcons.Pad, Colour.White);
+        var icon = UIFactory.NewImage("Glyph", button.Transform, new Vector2(Small * 0.5f), Vector2.Zero, Colour.White, glyph);
+        icon.RaycastTarget = false;
+        Keyed(button, key);
+        return button;
+    }
+
+    private static (SceneObject Mover, CustomButton Button) Extra(RectTransform root, string name, float x, float y, string label, Key? key)
+    {
+        var mover = UIFactory.NewStretched(name + "Mover", root).Owner;
+        var button = NewButton(mover, name, new Vector2(x, y), new Vector2(Side), ControlIcons.Pad, ExtraTint);
+        Label(button, label, 28f);
+        if (key is { } k) Keyed(button, k);
+        return (mover, button);
+    }
+
+    private static CustomButton NewButton(SceneObject parent, string name, Vector2 position, Vector2 size, Sprite sprite, Colour colour)
+    {
+        var image = UIFactory.NewImage(name, parent.Transform, size, position, colour, sprite);
+        return image.Owner.Add<CustomButton>();
+    }
+
+    private static void Label(CustomButton button, string content, float fontSize)
+    {
+        var text = UIFactory.NewText("Label", button.Transform, button.RectTransform.SizeDelta, Vector2.Zero, content, fontSize);
+        text.RaycastTarget = false;
+    }
+
+    private static void Keyed(CustomButton button, Key key) => button.Owner.Add<KeyPointer>().Key = key;
+}
