@@ -16,6 +16,7 @@ public static partial class WindowFixtures
         ["views"] = _ => BuildViews(),
         ["lit-scene"] = RenderFixtures.LitScene, ["render-bench"] = RenderFixtures.Bench,
         ["ride"] = RideFixtures.Ride,
+        ["ride-controls"] = _ => BuildRideControls(),
     };
 
     private static void BuildPanel()

@@ -7,14 +7,14 @@ public static class ControlIcons
     private const int Size = 128;
     private static Sprite? _pad, _arrowLeft, _arrowRight, _wideBar;
 
-    /// <summary>A round pad: a dark translucent face inside a light rim, soft at the edge.</summary>
+    /// <summary>A round pad: a translucent face inside a brighter rim, soft at the edge; the image colour tints both.</summary>
     public static Sprite Pad => _pad ??= Make("ControlPad", (x, y) =>
     {
         var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(Size / 2f)) / (Size / 2f);
         var edge = Math.Clamp((1f - d) * Size / 2f, 0f, 1f);
-        var rim = d > 0.88f ? 0.9f : 0.42f;
-        var shade = d > 0.88f ? 1f : 0.12f;
-        return new Colour(shade, shade, shade, rim * edge);
+        var rim = d > 0.88f;
+        var shade = rim ? 1f : 0.85f;
+        return new Colour(shade, shade, shade, (rim ? 0.95f : 0.55f) * edge);
     });
 
     /// <summary>A rounded bar for the wide brake at the bottom of the screen.</summary>
@@ -25,7 +25,8 @@ public static class ControlIcons
         var d = new Vector2(MathF.Max(px, 0f), MathF.Max(py, 0f)).Length() + MathF.Min(MathF.Max(px, py), 0f) - 20f;
         var edge = Math.Clamp(-d, 0f, 1f);
         var rim = d > -6f;
-        return new Colour(rim ? 1f : 0.12f, rim ? 1f : 0.12f, rim ? 1f : 0.12f, (rim ? 0.9f : 0.42f) * edge);
+        var shade = rim ? 1f : 0.85f;
+        return new Colour(shade, shade, shade, (rim ? 0.95f : 0.55f) * edge);
     }, new Vector4(48, 48, 48, 48));
 
     public static Sprite ArrowLeft => _arrowLeft ??= Arrow("ArrowLeft", -1f);

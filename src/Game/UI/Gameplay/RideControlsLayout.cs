@@ -15,9 +15,10 @@ public static class RideControlsLayout
     private const float PedalY = -370f, BigY = -320f, SideY = -90f, GearY = 80f;
     private const float Outer = 810f, Inner = 600f, BigX = 740f, SideOuter = 850f, SideInner = 690f;
 
-    private static readonly Colour BrakeTint = new(1f, 0.45f, 0.4f);
-    private static readonly Colour ThrottleTint = new(0.45f, 1f, 0.55f);
-    private static readonly Colour ExtraTint = new(0.75f, 0.85f, 1f);
+    private static readonly Colour BrakeTint = new(0.95f, 0.25f, 0.2f);
+    private static readonly Colour ThrottleTint = new(0.25f, 0.9f, 0.35f);
+    private static readonly Colour ExtraTint = new(0.3f, 0.45f, 0.9f);
+    private static readonly Colour SteerTint = new(0.15f, 0.17f, 0.2f);
 
     public readonly record struct Built(SceneObject Root, ControllerGUIManager Groups, InputMobile Buttons);
 
@@ -86,7 +87,7 @@ public static class RideControlsLayout
 
     private static CustomButton Arrow(SceneObject parent, List<SceneObject> list, string name, float x, Sprite glyph, Key key)
     {
-        var button = NewButton(Group(parent, list, name), name + "Button", new Vector2(x, PedalY), new Vector2(Small), ControlIcons.Pad, Colour.White);
+        var button = NewButton(Group(parent, list, name), name + "Button", new Vector2(x, PedalY), new Vector2(Small), ControlIcons.Pad, SteerTint);
         var icon = UIFactory.NewImage("Glyph", button.Transform, new Vector2(Small * 0.5f), Vector2.Zero, Colour.White, glyph);
         icon.RaycastTarget = false;
         Keyed(button, key);
