@@ -30,7 +30,7 @@ public static partial class WindowFixtures
             UIFactory.NewText("Settings", canvas.Transform, new Vector2(1800, 80), new Vector2(0, 470), string.Join("  ", parts), 40);
             var controls = RideControlsLayout.Build(canvas.Transform);
             controls.Groups.AdjustControllerGUI();
-            controls.Buttons.ActivateButtons(bikeHasRevLimiter: true);
+            controls.Buttons.ActivateButtons(new SceneObject("Bike").Add<MotorMover>());
         });
         Scenes.Load("ride-controls");
     }

@@ -85,7 +85,7 @@ public class RideControlsLayoutTests : GameWorld
         {
             Apply(c);
             _controls.Groups.AdjustControllerGUI();
-            _controls.Buttons.ActivateButtons(true);
+            _controls.Buttons.ActivateButtons(Bike(revLimiter: true));
             var shown = AllButtons.Where(b => b.Owner.ActiveInHierarchy).ToList();
             foreach (var b in shown)
             {
@@ -101,6 +101,13 @@ public class RideControlsLayoutTests : GameWorld
                 Assert.False(a.Overlaps(b), $"{c}: {shown[i].Owner.Name} overlaps {shown[j].Owner.Name}");
             }
         }
+    }
+
+    private static MotorMover Bike(bool revLimiter)
+    {
+        var bike = new SceneObject("Bike").Add<MotorMover>();
+        bike.hasRevLimiter = revLimiter;
+        return bike;
     }
 
     private static Rect Bounds(CustomButton b)
@@ -137,7 +144,7 @@ public class RideControlsLayoutTests : GameWorld
         PlayerStats.level = level;
         ControllerStates.invertControls = inverted;
         ControllerStates.gearType = gears;
-        _controls.Buttons.ActivateButtons(revLimiter);
+        _controls.Buttons.ActivateButtons(Bike(revLimiter));
         Assert.Equal(shown, string.Join(" ", ShownExtras()));
     }
 
@@ -148,7 +155,7 @@ public class RideControlsLayoutTests : GameWorld
         ControllerStates.throttleType = ThrottleType.Manual;
         PlayerStats.level = 5;
         _controls.Groups.AdjustControllerGUI();
-        _controls.Buttons.ActivateButtons(true);
+        _controls.Buttons.ActivateButtons(Bike(revLimiter: true));
         Host.Step();
         var b = _controls.Buttons;
 

@@ -16,12 +16,65 @@ public sealed class InputMobile : Component
     public SceneObject? btnLookRightRightMover, btnLookRightLeftMover, btnWheelieRightMover, btnHornRightMover, btnGearUpRightMover, btnGearDownRightMover;
     public SceneObject? btnLookLeftLeftMover, btnLookLeftRightMover, btnWheelieLeftMover, btnHornLeftMover, btnGearUpLeftMover, btnGearDownLeftMover;
 
-    /// <summary>
-    /// Shows the wheelie, horn and look buttons the player's level has opened, on the side the invert setting
-    /// picks (look on the other side), and the gear buttons only with manual gears on a bike with a rev limiter.
-    /// </summary>
-    public void ActivateButtons(bool bikeHasRevLimiter)
+    /// <summary>The ride's bike and its rider camera, which the wheelie, horn, gear and look buttons drive.</summary>
+    public MotorMover? motorMover;
+    public CameraMover? cameraMover;
+
+    private static InputController Input => InputController.Instance;
+
+    protected override void OnCreate()
     {
+        Hold(btnLeftArrowLeftET, static () => Input.OnLeftButtonPressed(), static () => Input.OnLeftButtonReleased());
+        Hold(btnRightArrowLeftET, static () => Input.OnLeftButtonPressed(), static () => Input.OnLeftButtonReleased());
+        Hold(btnLeftArrowRightET, static () => Input.OnRightButtonPressed(), static () => Input.OnRightButtonReleased());
+        Hold(btnRightArrowRightET, static () => Input.OnRightButtonPressed(), static () => Input.OnRightButtonReleased());
+        Hold(btnLeftBigBrakeET, static () => Input.OnLeftBrakePressed(), static () => Input.OnLeftBrakeReleased());
+        Hold(btnLeftBrakeET, static () => Input.OnLeftBrakePressed(), static () => Input.OnLeftBrakeReleased());
+        // the bottom brake counts as the right brake
+        Hold(btnRightBigBrakeET, static () => Input.OnRightBrakePressed(), static () => Input.OnRightBrakeReleased());
+        Hold(btnRightBrakeET, static () => Input.OnRightBrakePressed(), static () => Input.OnRightBrakeReleased());
+        Hold(btnBottomBrakeET, static () => Input.OnRightBrakePressed(), static () => Input.OnRightBrakeReleased());
+        Hold(btnLeftBigThrottleET, static () => Input.OnLeftThrottlePressed(), static () => Input.OnLeftThrottleReleased());
+        Hold(btnLeftThrottleET, static () => Input.OnLeftThrottlePressed(), static () => Input.OnLeftThrottleReleased());
+        Hold(btnRightBigThrottleET, static () => Input.OnRightThrottlePressed(), static () => Input.OnRightThrottleReleased());
+        Hold(btnRightThrottleET, static () => Input.OnRightThrottlePressed(), static () => Input.OnRightThrottleReleased());
+
+        Action startWheelie = () => motorMover?.StartWheelie(), endWheelie = () => motorMover?.EndWheelie();
+        Action hornOn = () => motorMover?.HornPressed(), hornOff = () => motorMover?.HornReleased();
+        Action lookLeft = () => cameraMover?.LookLeft(), lookRight = () => cameraMover?.LookRight(), lookForward = () => cameraMover?.LookForward();
+        Hold(btnWheelieLeft, startWheelie, endWheelie);
+        Hold(btnWheelieRight, startWheelie, endWheelie);
+        Hold(btnHornLeft, hornOn, hornOff);
+        Hold(btnHornRight, hornOn, hornOff);
+        Hold(btnLookLeftLeft, lookLeft, lookForward);
+        Hold(btnLookLeftRight, lookLeft, lookForward);
+        Hold(btnLookRightLeft, lookRight, lookForward);
+        Hold(btnLookRightRight, lookRight, lookForward);
+
+        Action gearUp = () => motorMover?.GearUp(), gearDown = () => motorMover?.GearDown();
+        btnGearUpLeft?.OnClick.Add(gearUp);
+        btnGearUpRight?.OnClick.Add(gearUp);
+        btnGearDownLeft?.OnClick.Add(gearDown);
+        btnGearDownRight?.OnClick.Add(gearDown);
+    }
+
+    private static void Hold(CustomButton? button, Action held, Action released)
+    {
+        if (button is null) return;
+        button.onPress.Add(held);
+        button.onRelease.Add(released);
+    }
+
+    /// <summary>
+    /// Takes the ride's bike (and its camera) for the buttons to drive, and shows the wheelie, horn and look buttons
+    /// the player's level has opened, on the side the invert setting picks (look on the other side), and the gear
+    /// buttons only with manual gears on a bike with a rev limiter.
+    /// </summary>
+    public void ActivateButtons(MotorMover? motorMover)
+    {
+        this.motorMover = motorMover;
+        if (motorMover is not null) cameraMover = motorMover.cameraMover;
+        var bikeHasRevLimiter = motorMover is not null && motorMover.hasRevLimiter;
         var inverted = ControllerStates.invertControls;
         var level = PlayerStats.level;
         var wheelie = level >= LockInfo.wheelieLevelRequirement;

@@ -25,6 +25,8 @@ public static class RideControlsLayout
     public static Built Build(Transform parent)
     {
         var root = UIFactory.NewStretched("RideControls", parent);
+        // built switched off so that the buttons are wired, at the first switch-on, with everything in place
+        root.Owner.SetActive(false);
         var groups = root.Owner.Add<ControllerGUIManager>();
         var buttons = root.Owner.Add<InputMobile>();
 
@@ -66,6 +68,7 @@ public static class RideControlsLayout
         (buttons.btnGearUpRightMover, buttons.btnGearUpRight) = Extra(root, "GearUpRight", SideOuter, GearY, "GEAR\n+", null);
         (buttons.btnGearDownRightMover, buttons.btnGearDownRight) = Extra(root, "GearDownRight", SideOuter, GearY, "GEAR\n-", null);
 
+        root.Owner.SetActive(true);
         return new Built(root.Owner, groups, buttons);
     }
 
