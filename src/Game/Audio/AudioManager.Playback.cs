@@ -10,6 +10,17 @@ public sealed partial class AudioManager
 
     public void PlayTrafficPass() => PlayAny(_passes);
 
+    /// <summary>The horn of a bumped vehicle, by its kind.</summary>
+    public void PlayHorn(HornType hornType)
+    {
+        switch (hornType)
+        {
+            case HornType.Bus: PlayBusHorn(); break;
+            case HornType.Truck: PlayTruckHorn(); break;
+            default: PlayCarHorn(); break;
+        }
+    }
+
     public void PlayCarHorn() => PlayAny(_carHorns);
 
     public void PlayBusHorn() => PlayAny(_busHorns);

@@ -153,7 +153,7 @@ public class AudioManagerTests : GameWorld
         Assert.Equal(_audio.sfxVolume, _audio.rainSource.Volume, 4);
     }
 
-    public static TheoryData<string> VariantGroups => new() { "crash", "impact", "pass", "car horn", "bus horn", "truck horn", "thunder" };
+    public static TheoryData<string> VariantGroups => new() { "crash", "impact", "pass", "car horn", "bus horn", "truck horn", "thunder", "car's answer", "bus's answer", "truck's answer" };
 
     private (Action Play, SoundSource[] Variants) Group(string name) => name switch
     {
@@ -163,6 +163,9 @@ public class AudioManagerTests : GameWorld
         "car horn" => (_audio.PlayCarHorn, [_audio.carHorn1Source, _audio.carHorn2Source]),
         "bus horn" => (_audio.PlayBusHorn, [_audio.busHorn1Source, _audio.busHorn2Source]),
         "truck horn" => (_audio.PlayTruckHorn, [_audio.truckHorn1Source, _audio.truckHorn2Source]),
+        "car's answer" => (() => _audio.PlayHorn(HornType.Car), [_audio.carHorn1Source, _audio.carHorn2Source]),
+        "bus's answer" => (() => _audio.PlayHorn(HornType.Bus), [_audio.busHorn1Source, _audio.busHorn2Source]),
+        "truck's answer" => (() => _audio.PlayHorn(HornType.Truck), [_audio.truckHorn1Source, _audio.truckHorn2Source]),
         _ => (_audio.PlayThunder, [_audio.thunder1Source, _audio.thunder2Source, _audio.thunder3Source]),
     };
 
