@@ -37,6 +37,28 @@ public class EngineSoundTests : TestWorld
         Assert.Equal(names.Length, timbres.Distinct().Count());
     }
 
+    [Theory]
+    [InlineData("single_250", 1)]
+    [InlineData("SINGLE_400_thumper", 1)]
+    [InlineData("twin_650_parallel", 2)]
+    [InlineData("vtwin_900_cruiser", 2)]
+    [InlineData("triple_765", 3)]
+    [InlineData("inline4_1000_superbike", 4)]
+    [InlineData("v4", 4)]
+    [InlineData("inline6-1600", 6)]
+    public void A_name_that_begins_with_an_engine_layout_takes_that_layout(string eventName, int cylinders)
+    {
+        Assert.Equal(cylinders, EngineTimbre.For(eventName).Cylinders);
+        Assert.Equal(EngineTimbre.For(eventName), EngineTimbre.For(eventName.ToUpperInvariant()));
+    }
+
+    [Fact]
+    public void Names_of_one_layout_still_differ_in_colour_and_the_two_twins_in_their_lope()
+    {
+        Assert.NotEqual(EngineTimbre.For("single_250"), EngineTimbre.For("single_400_thumper"));
+        Assert.NotEqual(EngineTimbre.For("vtwin_900_cruiser").Lope, EngineTimbre.For("twin_650_parallel").Lope);
+    }
+
     [Fact]
     public void Two_event_names_at_the_same_rpm_make_different_sounds()
     {

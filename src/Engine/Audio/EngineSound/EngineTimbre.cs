@@ -2,8 +2,10 @@ namespace Lanesplit.Engine;
 
 /// <summary>
 /// The character of a synthesised engine: cylinder count, how fast the harmonics fall off, how much intake noise,
-/// a sub-harmonic lope and cycle-to-cycle roughness. Each event name maps to one, deterministically: the name's
-/// hash picks a base layout and nudges its colour, so every bike sounds its own.
+/// a sub-harmonic lope and cycle-to-cycle roughness. Each event name maps to one, deterministically: a name that
+/// begins with a layout word ("single", "twin", "vtwin", "triple", "inline4", "v4", "inline6", then a separator
+/// or the end) takes that layout, any other name a layout picked by its hash; the hash then nudges the colour, so
+/// every bike sounds its own.
 /// </summary>
 public readonly record struct EngineTimbre(int Cylinders, float HarmonicTilt, float OddBoost, float Noise, float Lope, float Roughness)
 {
@@ -18,12 +20,18 @@ public readonly record struct EngineTimbre(int Cylinders, float HarmonicTilt, fl
         new(6, 1.45f, 0.05f, 0.12f, 0.05f, 0.04f), // six
     ];
 
+    /// <summary>Leading words of an event name that choose a layout (index into the layouts above).</summary>
+    private static readonly (string Word, int Layout)[] LayoutWords =
+    [
+        ("single", 0), ("vtwin", 1), ("twin", 2), ("triple", 3), ("inline4", 4), ("v4", 5), ("inline6", 6),
+    ];
+
     public static int LayoutCount => Layouts.Length;
 
     public static EngineTimbre For(string eventName)
     {
         var hash = Hash(eventName);
-        var layout = Layouts[hash % (uint)Layouts.Length];
+        var layout = Layouts[NamedLayout(eventName) ?? (int)(hash % (uint)Layouts.Length)];
         float Nudge(int shift, float range) => ((hash >> shift & 0xFF) / 255f - 0.5f) * range;
         return layout with
         {
@@ -31,6 +39,16 @@ public readonly record struct EngineTimbre(int Cylinders, float HarmonicTilt, fl
             Noise = Math.Max(0f, layout.Noise + Nudge(16, 0.1f)),
             Roughness = Math.Max(0f, layout.Roughness + Nudge(24, 0.08f)),
         };
+    }
+
+    private static int? NamedLayout(string eventName)
+    {
+        foreach (var (word, layout) in LayoutWords)
+        {
+            if (!eventName.StartsWith(word, StringComparison.OrdinalIgnoreCase)) continue;
+            if (eventName.Length == word.Length || !char.IsLetterOrDigit(eventName[word.Length])) return layout;
+        }
+        return null;
     }
 
     /// <summary>FNV-1a over the upper-cased name: stable across runs and platforms.</summary>
