@@ -45,6 +45,17 @@ public class SoundTableRegistrationTests : GameWorld
     }
 
     [Fact]
+    public void Registering_on_the_shipped_configuration_before_the_framework_starts_gives_the_hub_the_table()
+    {
+        SoundBank.Register(ConfigInit.Load());
+        FrameworkBootstrap.Start(logInit: false);
+
+        Assert.Equal(SoundBank.TablePath, Main.Configs.init.data.listSoundSoPath);
+        Assert.Equal(SoundBank.TableIds.Count, Main.Sound.GetListSoundData.Count);
+        Assert.NotNull(Main.Sound.PlayID(new SoundSetup { id = "music_main_1", loop = true, volumeFade = new VolumeFade(0f, 0.5f, 3f) }));
+    }
+
+    [Fact]
     public void Ride_clips_are_found_in_the_assets_by_name()
     {
         SoundBank.Register();
