@@ -17,6 +17,7 @@ public static partial class WindowFixtures
         ["lit-scene"] = RenderFixtures.LitScene, ["render-bench"] = RenderFixtures.Bench,
         ["ride"] = RideFixtures.Ride,
         ["ride-controls"] = _ => BuildRideControls(),
+        ["loading-view"] = _ => BuildGameHub(loading: true), ["menu-scene"] = _ => BuildGameHub(loading: false),
     };
 
     private static void BuildPanel()

@@ -5,7 +5,7 @@ using Lanesplit.Engine;
 /// and the campaign progress (created with defaults on the first run). On the very first run the loaded
 /// defaults are written too, so the preference file exists from then on.
 /// </summary>
-public static class GameBoot
+public static partial class GameBoot
 {
     public static void LoadSavedState()
     {

@@ -28,10 +28,18 @@ public static partial class Utility
         return RideScenes[place, time];
     }
 
-    /// <summary>Remembers the name and loads that scene at once, replacing the loaded scenes.</summary>
+    /// <summary>
+    /// Remembers the name and loads that scene at once, replacing the loaded scenes. A name with no scene is
+    /// logged and changes nothing, so a flow that asks for it carries on.
+    /// </summary>
     public static void LoadScene(string scene)
     {
         Globals.sceneToBeLoaded = scene;
+        if (Scenes.Find(scene) is null)
+        {
+            EngineLog.Error("[Utility] No scene named " + scene + " is registered.");
+            return;
+        }
         Scenes.Load(scene);
     }
 

@@ -31,6 +31,14 @@ public sealed class SceneNameTests : HubWorld
     }
 
     [Fact]
+    public void A_scene_that_is_not_registered_is_logged_and_the_caller_carries_on()
+    {
+        Utility.LoadScene("gameMoonDay");
+        Assert.Empty(Built);
+        Assert.True(Logged("[Utility] No scene named gameMoonDay is registered."));
+    }
+
+    [Fact]
     public void There_are_eight_distinct_ride_scenes()
         => Assert.Equal(8, Utility.RideSceneNames.Distinct().Count());
 }
