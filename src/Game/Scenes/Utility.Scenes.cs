@@ -44,7 +44,7 @@ public static partial class Utility
     }
 
     /// <summary>
-    /// Loads the ride scene of the selection Time runs normally again first, so a
+    /// Loads the ride scene of the selection after stopping every ride sound. Time runs normally again first, so a
     /// ride restarted from the pause does not begin frozen.
     /// </summary>
     public static void StartGame()
