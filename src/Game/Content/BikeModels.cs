@@ -8,7 +8,11 @@ using Lanesplit.Engine;
 /// </summary>
 public static class BikeModels
 {
-    public const float HalfWidth = 0.45f;
+    /// <summary>Half width for the close-call and border rules: wide enough that a car in the next lane counts as close.</summary>
+    public const float HalfWidth = 1.1f;
+
+    /// <summary>Half width of the bike's body, for its trigger volume.</summary>
+    public const float BodyHalfWidth = 0.45f;
     public const float FrontLength = 1.05f;
     public static readonly Vector3 HeadAnchor = new(0, 1.32f, -0.15f);
 
@@ -54,13 +58,13 @@ public static class BikeModels
         spot.SpotAngle = 55f;
         spot.Range = 45f;
 
-        Point(root, "ScrapePos", new Vector3(HalfWidth, 0.15f, 0.2f));
+        Point(root, "ScrapePos", new Vector3(BodyHalfWidth, 0.15f, 0.2f));
         var wheelie = Point(root, "WheeliePos", new Vector3(0, 0, -0.75f));
         var anchor = Point(root, "HeadAnchor", HeadAnchor);
 
         var trigger = root.Add<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector3(HalfWidth * 2f, 1.4f, FrontLength * 2f);
+        trigger.Size = new Vector3(BodyHalfWidth * 2f, 1.4f, FrontLength * 2f);
         trigger.Centre = new Vector3(0, 0.7f, 0);
 
         var mover = root.Add<MotorMover>();

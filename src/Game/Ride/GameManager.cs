@@ -61,6 +61,8 @@ public sealed class GameManager : SceneSingleton<GameManager>
         var x = Globals.driveOnLeft ? -RoadLayouts.SpawnX : RoadLayouts.SpawnX;
         var bike = Assets.Instantiate(BikeFolder + name, new Vector3(x, 0, 0), Quaternion.Identity);
         motorMover = bike?.Get<MotorMover>();
+        // The bike was created at the template's pose; its frames start from where it is placed.
+        if (motorMover is not null) motorMover.lastLocalPos = motorMover.Transform.LocalPosition;
         if (motorMover is null) EngineLog.Error($"[GameManager] No ride bike '{name}'.");
     }
 
