@@ -23,6 +23,7 @@ public sealed class RoadStreamingTests : GameWorld
 
     private void Start(params RoadGroup[] groups)
     {
+        RideOrigin.Reset();
         var bike = new SceneObject("bike") { Tag = MotorMover.Tag };
         _bike = bike.Add<MotorMover>();
         _bike.Enabled = false;
