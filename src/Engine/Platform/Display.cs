@@ -11,6 +11,20 @@ public static class Display
 
     public static bool IsFullscreen { get; set; }
 
+    private static Rect? _safeArea;
+
+    /// <summary>
+    /// The part of the screen clear of notches and system bars, in pixels with y counted upwards from the bottom
+    /// edge; the whole screen unless the host (or a test) sets one.
+    /// </summary>
+    public static Rect SafeArea
+    {
+        get => _safeArea ?? new Rect(0, 0, Width, Height);
+        set => _safeArea = value;
+    }
+
+    public static void ClearSafeArea() => _safeArea = null;
+
     public static float Aspect => Height == 0 ? 1f : (float)Width / Height;
 
     /// <summary>Raised after the size changed (width, height).</summary>
@@ -30,6 +44,7 @@ public static class Display
         Height = 720;
         Dpi = 96f;
         IsFullscreen = false;
+        _safeArea = null;
         Resized = null;
     }
 }

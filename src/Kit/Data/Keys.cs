@@ -13,6 +13,15 @@ public static class Keys
         public const string AppUnloadUnusedAssetsOnLowMemory = "app_unload_unused_assets_on_low_memory";
         public const string AppAgeConsentActive = "app_age_consent_active";
         public const string OtherGames = "cf_other_games";
+        public const string AdIntersStep = "ad_inters_step";
+        public const string AdIntersTimeInterval = "ad_inters_time_interval";
+        public const string AdIntersTimeReduceReward = "ad_inters_time_reduce_reward";
+        public const string AdIntersTimePlayToShow = "ad_inters_time_play_to_show";
+        public const string AdIntersTimeFirstOpenToShow = "ad_inters_time_first_open_to_show";
+        public const string AdSplashShowFromSession = "ad_splash_show_from_session";
+        public const string AdSplashType = "ad_splash_type";
+        public const string AdSplashLoadTimeOut = "ad_splash_load_time_out";
+        public const string AdOpenadTimeIntervalShow = "ad_openad_time_interval_show";
     }
 
     public static class Prefs

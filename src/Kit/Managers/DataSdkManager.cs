@@ -90,7 +90,7 @@ public sealed partial class DataSdkManager : MonoSingleton<DataSdkManager>
         public static List<string> TestDevices => new(Settings.UMP_TEST_DEVICES ?? []);
     }
 
-    public static class IaaSettings
+    public static partial class IaaSettings
     {
         public static AdNetwork BannerNetwork => Settings.BANNER_NETWORK;
         public static AdNetwork IntersNetwork => Settings.INTERS_NETWORK;

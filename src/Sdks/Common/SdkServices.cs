@@ -2,6 +2,7 @@ using Lanesplit.Sdks.Analytics;
 using Lanesplit.Sdks.Attribution;
 using Lanesplit.Sdks.Consent;
 using Lanesplit.Sdks.CrashReporting;
+using Lanesplit.Sdks.Mediation;
 using Lanesplit.Sdks.NativeBridge;
 using Lanesplit.Sdks.RemoteConfig;
 
@@ -19,6 +20,7 @@ public static class SdkServices
     private static IRemoteConfigService? _remoteConfig;
     private static IAttributionService? _attribution;
     private static INativeBridge? _nativeBridge;
+    private static IMediationNetwork? _mediation;
 
     public static IConsentPlatform Consent => _consent ??= new LocalConsentPlatform(StandInSettings.Section<ConsentSettings>("consent"));
 
@@ -32,12 +34,15 @@ public static class SdkServices
 
     public static INativeBridge NativeBridge => _nativeBridge ??= new DesktopNativeBridge();
 
+    public static IMediationNetwork Mediation => _mediation ??= new LocalMediationNetwork(StandInSettings.Section<MediationSettings>("mediation"));
+
     public static void Use(IConsentPlatform service) => _consent = service;
     public static void Use(IAnalyticsService service) => _analytics = service;
     public static void Use(ICrashReporter service) => _crashes = service;
     public static void Use(IRemoteConfigService service) => _remoteConfig = service;
     public static void Use(IAttributionService service) => _attribution = service;
     public static void Use(INativeBridge service) => _nativeBridge = service;
+    public static void Use(IMediationNetwork service) => _mediation = service;
 
     /// <summary>Forgets every service; the next use builds fresh stand-ins from the current data folder.</summary>
     public static void Reset()
@@ -48,5 +53,6 @@ public static class SdkServices
         _remoteConfig = null;
         _attribution = null;
         _nativeBridge = null;
+        _mediation = null;
     }
 }
