@@ -1,5 +1,6 @@
 using System.Collections;
 using Lanesplit.Engine;
+using Velno.Utilities;
 
 namespace Velno;
 
@@ -37,12 +38,7 @@ public sealed class VelnoSDK : MonoSingleton<VelnoSDK>
         if (DataSdkManager.IsSdkAutoAtt && !AppTrackingManager.IsRequestAuthorized) AppTrackingManager.RequestAuthorization();
         if (autoUmp)
         {
-            var remaining = ConsentWaitSeconds;
-            while (!(consentUpdated && AppTrackingManager.IsRequestAuthorized) && remaining > 0)
-            {
-                yield return Wait.Seconds(ConsentPollSeconds);
-                remaining -= ConsentPollSeconds;
-            }
+            yield return BoundedWait.While(() => !(consentUpdated && AppTrackingManager.IsRequestAuthorized), ConsentWaitSeconds, ConsentPollSeconds);
             if (!AppTrackingManager.IsAttAccepted) GoogleUmpManager.CanRequestAds = true;
             // The form is left to the player; the services start without waiting for the answer.
             if (!GoogleUmpManager.CanRequestAds) GoogleUmpManager.LoadShowConsent();

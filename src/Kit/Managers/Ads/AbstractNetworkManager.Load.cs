@@ -149,6 +149,9 @@ public abstract partial class AbstractNetworkManager
         if (IsDebug) VelnoLogger.Log(NetworkName + "Manager: " + kind.Label + " '" + ad.Name + kind.LoadedText);
         MainThreadExecutor.Execute(() =>
         {
+            // An answer about a unit on screen must not make it look ready: a second show would take over the
+            // first one's callback. The unit reloads when its show ends.
+            if (ad.Status == AdStatus.Showing) return;
             var duration = ad.GetLoadedDuration(timeAdNetworkLoad / 1000f);
             ad.Status = AdStatus.Loaded;
             ad.SetExpiredTime();
@@ -164,6 +167,7 @@ public abstract partial class AbstractNetworkManager
         MainThreadExecutor.Execute(() =>
         {
             kind.Events().RaiseLoadedFailed(ad.AdData, ad.GetLoadedDuration(timeAdNetworkLoad / 1000f), errMessage);
+            if (ad.Status == AdStatus.Showing) return;
             ad.RequestTime = DataSdkManager.MinRealtimeFromStart;
             if (ad.Config.IsReloadIfFail)
             {

@@ -146,16 +146,7 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>
         return true;
     }
 
-    /// <summary>Waits in 0.1 s steps of game time while <paramref name="condition"/> holds, at most <paramref name="bound"/> s.</summary>
-    private static IEnumerator WaitWhile(Func<bool> condition, float bound)
-    {
-        var remaining = bound;
-        while (condition() && remaining > 0)
-        {
-            yield return Wait.Seconds(0.1f);
-            remaining -= 0.1f;
-        }
-    }
+    private static IEnumerator WaitWhile(Func<bool> condition, float bound) => BoundedWait.While(condition, bound, 0.1f);
 
     /// <summary>Subscribes the manager's display handlers once, however often the start-up runs.</summary>
     private void WireHub()
