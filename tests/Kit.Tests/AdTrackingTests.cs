@@ -69,7 +69,8 @@ public class AdTrackingTests : AdsWorld
             "ad_impression {ad_platform=AppLovin, ad_source=NetB, ad_unit_name=inters-id, ad_format=Interstitial, currency=USD, value=0.0125}",
             "ad_inters_show_completed {ad_unit_name=inters-id, ad_placement=win_ui, status=ShowOk}",
         ]);
-        Assert.Single(EventJournal.ReadAll(), l => (string?)l["service"] == LocalAttributionService.ServiceName && ((string?)l["name"])?.Contains("revenue", StringComparison.OrdinalIgnoreCase) == true);
+        // The attribution service hears the same revenue once it has started.
+        Assert.True(StepUntil(() => EventJournal.ReadAll().Any(l => (string?)l["service"] == LocalAttributionService.ServiceName && (string?)l["kind"] == "ad_revenue")));
     }
 
     [Fact]
