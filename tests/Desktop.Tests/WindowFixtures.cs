@@ -18,6 +18,7 @@ public static partial class WindowFixtures
         ["ride"] = RideFixtures.Ride,
         ["ride-controls"] = _ => BuildRideControls(),
         ["loading-view"] = _ => BuildGameHub(loading: true), ["menu-scene"] = _ => BuildGameHub(loading: false),
+        ["ads-rewarded"] = AdFixtures.Rewarded, ["ads-banners"] = AdFixtures.Banners,
     };
 
     private static void BuildPanel()

@@ -105,24 +105,26 @@ public sealed class SplashLoadingLite : Component
         _loadingProgressCoroutine = null;
     }
 
-    /// <summary>Real-time steps, since game time stands still while the overlay is up.</summary>
+    /// <summary>Real-time steps, since game time stands still while the overlay is up; the bar follows the real time gone by.</summary>
     private IEnumerator CoFill(float maxLoadTime)
     {
         const float step = 0.033f, dotsInterval = 0.2f;
-        float elapsed = 0, sinceDots = 0;
+        var start = Clock.RealTimePrecise;
+        var lastDots = start;
         var dots = 0;
+        var elapsed = 0.0;
         while (elapsed < maxLoadTime)
         {
-            UpdateProgress(elapsed / maxLoadTime);
-            if (_isHasLoadingTextElement && sinceDots > dotsInterval)
+            UpdateProgress((float)(elapsed / maxLoadTime));
+            var now = Clock.RealTimePrecise;
+            if (_isHasLoadingTextElement && now - lastDots > dotsInterval)
             {
                 dots = (dots + 1) % (MaxDots + 1);
                 UpdateLoadingText(dots);
-                sinceDots = 0;
+                lastDots = now;
             }
-            sinceDots += step;
             yield return Wait.RealSeconds(step);
-            elapsed += step;
+            elapsed = Clock.RealTimePrecise - start;
         }
         _loadingProgressCoroutine = null;
     }
