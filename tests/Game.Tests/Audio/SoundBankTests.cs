@@ -33,6 +33,8 @@ public class SoundBankTests
         var peak = Peak(clip.Samples);
         Assert.InRange(peak, 0.3f, 0.95f); // normalised: loud enough to hear, headroom left for the mix
         Assert.True(Rms(clip.Samples) > 0.02f, $"{name} is nearly silent");
+        for (var c = 0; c < clip.Channels; c++)
+            Assert.True(MathF.Abs(Channel(clip, c).Average()) < 0.005f, $"{name} carries a constant offset, wasting headroom and clicking when it starts and stops");
         if (IsMusic(name)) Assert.InRange(clip.Length, 20f, 60f);
         else Assert.InRange(clip.Length, 0.04f, 7f);
     }

@@ -14,7 +14,7 @@ internal static class CrashSounds
         var length = 1.6 + 0.2 * variant;
         var b = Buffer(length);
         var random = SynthRandom.For(name);
-        SoundShapes.Thump(b, 0, 120 - variant * 8, 42, 0.06, 0.2, 1f);
+        SoundShapes.Thump(b, 0, 120 - variant * 8, 42, 0.06, 0.2, 0.55f);
         SoundShapes.Noise(b, 0, 0.9, NoiseBand.Low, t => Envelopes.Percussive(t, 0.002, 0.18 + 0.04 * variant),
             t => (float)(700 + 5200 * Math.Exp(-t / 0.12)), 0.8f, 1.1f, ref random);
         var clangs = 2 + variant % 2;
@@ -38,7 +38,7 @@ internal static class CrashSounds
     {
         var b = Buffer(0.55);
         var random = SynthRandom.For(name);
-        SoundShapes.Thump(b, 0, 160 - variant * 15, 60, 0.03, 0.08, 1f);
+        SoundShapes.Thump(b, 0, 160 - variant * 15, 60, 0.03, 0.08, 0.6f);
         SoundShapes.Noise(b, 0, 0.3, NoiseBand.Low, t => Envelopes.Percussive(t, 0.001, 0.05),
             t => (float)(600 + 3000 * Math.Exp(-t / 0.05)), 0.8f, 0.8f, ref random);
         SoundShapes.Clang(b, 0.002, 380 + variant * 110, 0.35f, 0.12, 4, ref random);
@@ -104,7 +104,7 @@ internal static class CrashSounds
         var random = SynthRandom.For(name);
         SoundShapes.Thump(b, 0, 95, 48, 0.04, 0.09, 1f);
         SoundShapes.Noise(b, 0, 0.2, NoiseBand.Low, t => Envelopes.Percussive(t, 0.001, 0.04), _ => 900f, 0.7f, 0.5f, ref random);
-        SoundShapes.Clang(b, 0.03, 240, 0.18f, 0.05, 3, ref random);
+        SoundShapes.Clang(b, 0.03, 240, 0.3f, 0.05, 3, ref random);
         return SampleBuffers.OneShot(name, b, 0.7f);
     }
 }

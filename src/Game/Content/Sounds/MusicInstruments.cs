@@ -80,7 +80,7 @@ internal static class MusicInstruments
                 filter.Set((float)(hz * (1.5 + brightness * 10 * open + brightness * 2)), 0.9f, Rate);
             }
             var phase = step * i;
-            var raw = Oscillators.Saw(phase, step) * 0.6f + Oscillators.Sine(phase) * 0.8f;
+            var raw = Oscillators.Saw(phase, step) * 0.7f + Oscillators.Sine(phase) * 0.5f;
             voice[i] = filter.LowPass(raw) * amp.At(i) * velocity;
         }
         loop.Mix(loop.FrameAt(beat), voice, default);

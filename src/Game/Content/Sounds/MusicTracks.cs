@@ -75,11 +75,11 @@ internal static class MusicTracks
         {
             var chord = bar % 4;
             var at = bar * 4.0;
-            MusicInstruments.Pad(loop, at, 4, chords[chord], 0.35f, 1400f, pump: 0.6f);
+            MusicInstruments.Pad(loop, at, 4, chords[chord], 0.5f, 1400f, pump: 0.6f);
             for (var beat = 0; beat < 4; beat++)
             {
-                MusicInstruments.Kick(loop, at + beat, 0.9f);
-                MusicInstruments.Bass(loop, at + beat + 0.5, 0.4, roots[chord] + (beat == 3 && bar % 2 == 1 ? 12 : 0), 0.55f, 0.55f);
+                MusicInstruments.Kick(loop, at + beat, 0.7f);
+                MusicInstruments.Bass(loop, at + beat + 0.5, 0.4, roots[chord] + (beat == 3 && bar % 2 == 1 ? 12 : 0), 0.45f, 0.55f);
                 for (var s = 0; s < 4; s++)
                     MusicInstruments.HiHat(loop, at + beat + s * 0.25, hatAccent[s], false, 0.25f, ref random);
                 if (bar >= 8) MusicInstruments.HiHat(loop, at + beat + 0.5, 0.14f, true, -0.25f, ref random);
@@ -92,10 +92,10 @@ internal static class MusicTracks
                 {
                     var k = arpOrder[step % 8];
                     var note = (k < chords[chord].Length ? chords[chord][k] : chords[chord][0] + 12) + 12;
-                    MusicInstruments.Pluck(loop, at + step * 0.25, note, 0.12f, step % 2 == 0 ? -0.5f : 0.5f, 0.09, true, 0.25f);
+                    MusicInstruments.Pluck(loop, at + step * 0.25, note, 0.16f, step % 2 == 0 ? -0.5f : 0.5f, 0.09, true, 0.25f);
                 }
             }
-            if (bar >= 8) PlayTune(loop, at, tune[bar - 8], 0.3f, soft: false);
+            if (bar >= 8) PlayTune(loop, at, tune[bar - 8], 0.38f, soft: false);
         }
         return SampleBuffers.Stereo(name, loop.Finish(0.75, 0.3f, 1.2f, Peak));
     }
@@ -124,8 +124,8 @@ internal static class MusicTracks
         {
             var chord = bar % 4;
             var at = bar * 4.0;
-            MusicInstruments.Pad(loop, at, 4, chords[chord], 0.4f, 1700f, pump: 0.75f);
-            foreach (var k in kicks) MusicInstruments.Kick(loop, at + k, 0.85f);
+            MusicInstruments.Pad(loop, at, 4, chords[chord], 0.55f, 1700f, pump: 0.75f);
+            foreach (var k in kicks) MusicInstruments.Kick(loop, at + k, 0.7f);
             MusicInstruments.Snare(loop, at + 1, 0.6f, ref random);
             MusicInstruments.Snare(loop, at + 3, 0.6f, ref random);
             MusicInstruments.Snare(loop, at + 2.25, 0.12f, ref random);
@@ -133,13 +133,13 @@ internal static class MusicTracks
             for (var eighth = 0; eighth < 8; eighth++)
                 MusicInstruments.HiHat(loop, at + eighth * 0.5, eighth % 2 == 0 ? 0.18f : 0.1f, eighth == 7, -0.3f, ref random);
             for (var s = 0; s < 16; s++)
-                MusicInstruments.Bass(loop, at + s * 0.25, 0.2, roots[chord] + (s % 4 == 2 ? 12 : 0), s % 4 == 0 ? 0.55f : 0.4f, 0.4f);
+                MusicInstruments.Bass(loop, at + s * 0.25, 0.2, roots[chord] + (s % 4 == 2 ? 12 : 0), s % 4 == 0 ? 0.45f : 0.32f, 0.4f);
             if (bar >= 4)
             {
                 for (var step = 0; step < 8; step++)
-                    MusicInstruments.Pluck(loop, at + step * 0.5, chords[chord][arpOrder[step % 4]] + 12, 0.13f, step % 2 == 0 ? 0.45f : -0.45f, 0.14, false, 0.3f);
+                    MusicInstruments.Pluck(loop, at + step * 0.5, chords[chord][arpOrder[step % 4]] + 12, 0.17f, step % 2 == 0 ? 0.45f : -0.45f, 0.14, false, 0.3f);
             }
-            if (bar >= 8) PlayTune(loop, at, tune[bar - 8], 0.32f, soft: false);
+            if (bar >= 8) PlayTune(loop, at, tune[bar - 8], 0.4f, soft: false);
         }
         return SampleBuffers.Stereo(name, loop.Finish(0.5, 0.3f, 1.0f, Peak));
     }

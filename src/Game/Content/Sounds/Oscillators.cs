@@ -20,7 +20,7 @@ internal static class Oscillators
         return (float)(2.0 * p - 1.0 - EdgeCorrection(p, step));
     }
 
-    /// <summary>A pulse wave; <paramref name="width"/> 0.5 is a square.</summary>
+    /// <summary>A pulse wave, centred on zero whatever its width; <paramref name="width"/> 0.5 is a square.</summary>
     public static float Pulse(double phase, double step, double width = 0.5)
     {
         var p = phase - Math.Floor(phase);
@@ -29,7 +29,8 @@ internal static class Oscillators
         var q = p - width;
         if (q < 0) q += 1.0;
         value -= EdgeCorrection(q, step);
-        return (float)value;
+        // A narrow pulse spends longer low than high; take that offset out so it carries no constant level.
+        return (float)(value - (2.0 * width - 1.0));
     }
 
     /// <summary>Smooths the jump of a wave that falls by 2 at phase 0.</summary>

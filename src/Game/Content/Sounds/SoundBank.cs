@@ -77,8 +77,11 @@ public static class SoundBank
     public static Task WarmUpAsync() => Task.Run(() =>
     {
         Parallel.ForEach(TableIds, id => Get(id));
-        Parallel.ForEach(RideClipIds, c => Get(c));
+        PrepareRideClips();
     });
+
+    /// <summary>Makes the ride clips not made yet side by side, and returns once all are ready.</summary>
+    public static void PrepareRideClips() => Parallel.ForEach(RideClipIds, c => Get(c));
 
     /// <summary>Synthesises a sound-table clip afresh (uncached).</summary>
     public static SoundClip Synthesise(SoundID id)
