@@ -14,8 +14,9 @@ public abstract class HubWorld : GameWorld
 
     protected static readonly string[] SoundIds = ["music_main_1", "music_gameplay_1", "music_gameplay_2", "ui_transition_slide", "ui_click"];
 
-    protected HubWorld(bool withLoadingView = true) : base(0.02f)
+    protected HubWorld(bool withLoadingView = true, bool withBootScenes = false) : base(0.02f)
     {
+        if (withBootScenes) GameScenes.Register(); // the splash and the loader take the first build indices
         Scenes.Register(Utility.MenuSceneName, _ => Built.Add(Utility.MenuSceneName));
         foreach (var name in Utility.RideSceneNames) Scenes.Register(name, _ => Built.Add(name));
 

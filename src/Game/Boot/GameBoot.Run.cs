@@ -1,0 +1,20 @@
+using Kovra;
+using Lanesplit.Engine;
+
+public static partial class GameBoot
+{
+    /// <summary>
+    /// Starts the game: the framework hub with the game's views, the game's scenes, then the splash scene, whose
+    /// start brings up the kit and the game hub. Call it once, from the window's set-up.
+    /// </summary>
+    public static void Run()
+    {
+        var config = ConfigInit.Load();
+        GameViews.Register(config);
+        SoundBank.Register(config);
+        GameViews.CreateRoot();
+        FrameworkBootstrap.Start(null, config);
+        GameScenes.Register();
+        Scenes.Load(GameScenes.SplashSceneName);
+    }
+}
