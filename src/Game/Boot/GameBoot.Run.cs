@@ -4,7 +4,8 @@ using Lanesplit.Engine;
 public static partial class GameBoot
 {
     /// <summary>
-    /// Starts the game: the framework hub with the game's views, the game's scenes, then the splash scene, whose
+    /// Starts the game: the framework hub with the game's views and sounds, the game's scenes and the eight ride
+    /// scenes, then the splash scene, whose
     /// start brings up the kit and the game hub. Call it once, from the window's set-up.
     /// </summary>
     public static void Run()
@@ -15,6 +16,7 @@ public static partial class GameBoot
         GameViews.CreateRoot();
         FrameworkBootstrap.Start(null, config);
         GameScenes.Register();
+        RideScenes.RegisterAll();
         Scenes.Load(GameScenes.SplashSceneName);
     }
 }

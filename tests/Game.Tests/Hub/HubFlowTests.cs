@@ -133,6 +133,27 @@ public sealed class HubFlowTests : HubWorld
         Assert.False(Utility.hasFadeOutMusic);
     }
 
+    [Fact]
+    public void The_match_making_variant_switches_after_three_to_five_seconds_and_hides_three_seconds_later()
+    {
+        var loading = Main.UI.Open<LoadingUI>()!;
+        var done = 0;
+        Clock.Scale = Clock.PausedScale;
+
+        loading.Loading(EModeGame.Dual, () => Utility.LoadScene(Utility.MenuSceneName), () => done++, 1f);
+
+        Assert.False(loading.loadingObjects[0]!.ActiveSelf);
+        Assert.True(loading.loadingObjects[1]!.ActiveSelf);
+        Host.RunFor(2.9f);
+        Assert.Empty(Built);
+        Host.RunFor(2.2f);
+        Assert.Equal([Utility.MenuSceneName], Built);
+        Assert.True(loading.IsShowing);
+        Host.RunFor(3.1f);
+        Assert.False(loading.IsShowing);
+        Assert.Equal(1, done);
+    }
+
     [Theory]
     [InlineData(0.5f, false)]
     [InlineData(0.0999f, true)]
