@@ -17,11 +17,54 @@ public static class RideFixtures
         var scene = Environment.GetEnvironmentVariable(SceneVariable) is { Length: > 0 } s ? s : "gameHighwayDay";
         GameStateManager.difficultyMode = Environment.GetEnvironmentVariable(TwoWayVariable) == "1" ? DifficultyMode.TwoWay : DifficultyMode.OneWay;
         GameStateManager.gameMode = GameMode.Endless;
+        GameStateManager.selectedMotorIndex = 6;
         EngineRandom.Seed(11);
         RideScenes.RegisterAll();
         Scenes.Load(scene);
         InputController.Instance.leftThrottlePressed = true;
         new SceneObject("Ride report").Add<RideReport>();
+        new SceneObject("Rider").Add<Rider>();
+    }
+
+    /// <summary>Steers round slower traffic: picks the lane with the most room ahead and steers the handlebar towards it.</summary>
+    private sealed class Rider : Component
+    {
+        private int _lane = -1;
+
+        protected override void OnFirstFrame() => ControllerStates.steeringType = SteeringType.Handlebar;
+
+        protected override void OnFrame()
+        {
+            var bike = GameManager.Instance.motorMover;
+            var segment = TrafficManager.Instance.activeTrafficSegment;
+            if (bike is null || segment is null) return;
+            var lanes = segment.SameDirectionLanes(Globals.driveOnLeft);
+            if (_lane < 0) _lane = bike.laneId;
+            if (RoomAhead(lanes[_lane], bike) < 60f)
+            {
+                var best = _lane;
+                for (var i = 0; i < lanes.Count; i++)
+                    if (RoomAhead(lanes[i], bike) > RoomAhead(lanes[best], bike) + 5f) best = i;
+                _lane = best;
+            }
+            var input = InputController.Instance;
+            var dx = lanes[_lane] - bike.GetPosX();
+            input.isHandlebarPressed = true;
+            input.handlebarTilt = Math.Clamp(dx * 0.12f - bike.curMotorRotation * 0.04f, -0.6f, 0.6f);
+        }
+
+        private static float RoomAhead(float laneX, MotorMover bike)
+        {
+            var room = 999f;
+            foreach (var v in TrafficManager.Instance.trafficVehicles)
+            {
+                var m = v.trafficMover;
+                if (!m.isActive || MathF.Abs(m.GetPosX() - laneX) > 2f) continue;
+                var d = m.GetPosZ() - m.frontLength - bike.GetPosZ();
+                if (d > -3f && d < room) room = d;
+            }
+            return room;
+        }
     }
 
     /// <summary>Prints the bike's speed, gear and the traffic on the road once a second.</summary>

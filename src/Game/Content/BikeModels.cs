@@ -118,11 +118,13 @@ public static class BikeModels
         {
             b.Box(dark, new Vector3(0.26f, 0.2f, 0.16f), new Vector3(0, 0.98f, 0.72f));
         }
-        // Mirrors on stalks.
-        b.Box(dark, new Vector3(0.02f, 0.18f, 0.02f), new Vector3(0.34f, 1.12f, 0.48f));
-        b.Box(dark, new Vector3(0.02f, 0.18f, 0.02f), new Vector3(-0.34f, 1.12f, 0.48f));
-        b.Box(new Colour(0.5f, 0.55f, 0.6f), new Vector3(0.13f, 0.08f, 0.02f), new Vector3(0.38f, 1.22f, 0.48f));
-        b.Box(new Colour(0.5f, 0.55f, 0.6f), new Vector3(0.13f, 0.08f, 0.02f), new Vector3(-0.38f, 1.22f, 0.48f));
+        // Mirrors on stalks, out at the ends of the bar.
+        b.Box(dark, new Vector3(0.015f, 0.16f, 0.015f), new Vector3(0.4f, 1.1f, 0.5f));
+        b.Box(dark, new Vector3(0.015f, 0.16f, 0.015f), new Vector3(-0.4f, 1.1f, 0.5f));
+        b.Box(dark, new Vector3(0.12f, 0.07f, 0.02f), new Vector3(0.44f, 1.2f, 0.5f));
+        b.Box(dark, new Vector3(0.12f, 0.07f, 0.02f), new Vector3(-0.44f, 1.2f, 0.5f));
+        b.Box(new Colour(0.55f, 0.65f, 0.75f), new Vector3(0.1f, 0.055f, 0.005f), new Vector3(0.44f, 1.2f, 0.488f));
+        b.Box(new Colour(0.55f, 0.65f, 0.75f), new Vector3(0.1f, 0.055f, 0.005f), new Vector3(-0.44f, 1.2f, 0.488f));
     }
 
     /// <summary>The bar turns with the steering; the gloved hands grip its ends.</summary>
@@ -140,6 +142,7 @@ public static class BikeModels
             b.Box(knuckle with { A = 1 }, new Vector3(0.1f, 0.02f, 0.06f), new Vector3(side * 0.34f, 0.075f, 0.02f));
             b.Box(glove, new Vector3(0.08f, 0.07f, 0.22f), new Vector3(side * 0.36f, 0.02f, -0.16f));
             b.Box(new Colour(0.3f, 0.3f, 0.32f), new Vector3(0.16f, 0.012f, 0.03f), new Vector3(side * 0.3f, 0.01f, 0.08f));
+            b.Box(LowPoly.Shade(look.accentColour, 0.5f) + new Colour(0.1f, 0.1f, 0.12f, 0f), new Vector3(0.1f, 0.085f, 0.1f), new Vector3(side * 0.355f, 0.03f, -0.13f));
         }
     }
 
