@@ -26,6 +26,8 @@ public sealed partial class MotorMover
     /// <summary>Raised when the bike crashes (the ride flow decides what follows).</summary>
     public event Action? Crashed;
 
+    private static readonly WaitSeconds BlinkPhase = Wait.Seconds(0.12f);
+
     private Routine? _blinking;
 
     private void CollectRenderers()
@@ -279,16 +281,16 @@ public sealed partial class MotorMover
         GameStateManager.motorState = MotorState.Blinking;
         var visible = false;
         var count = 1;
-        yield return Wait.Seconds(0.12f);
+        yield return BlinkPhase;
         while (true)
         {
             ShowRenderers(visible || RideFinished);
             if (count > 13) break;
             visible = !visible;
             count++;
-            yield return Wait.Seconds(0.12f);
+            yield return BlinkPhase;
         }
-        yield return Wait.Seconds(0.12f);
+        yield return BlinkPhase;
         ShowRenderers(true);
         GameStateManager.motorState = MotorState.Going;
         _blinking = null;

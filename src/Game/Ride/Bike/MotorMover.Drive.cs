@@ -33,9 +33,9 @@ public sealed partial class MotorMover
             if (!handlingChangingGear)
             {
                 handlingChangingGear = true;
-                StartRoutine(FinishShift());
+                _shiftTimeLeft = ShiftTime;
             }
-            if (changingGear) return;
+            return;
         }
         if (curGear < 2) return;
         var w = GetWheelRPM() * FinalGearRatio * GearRpmRatio;
@@ -53,9 +53,17 @@ public sealed partial class MotorMover
         return 2;
     }
 
-    private System.Collections.IEnumerator FinishShift()
+    /// <summary>How long a shift takes, in game time: no engine, no acceleration and no drag meanwhile.</summary>
+    private const float ShiftTime = 0.05f;
+
+    private float _shiftTimeLeft;
+
+    /// <summary>Counts down the shift started by the gear step and ends it once its time is up.</summary>
+    private void TickShift(float dt)
     {
-        yield return Wait.Seconds(0.05f);
+        if (!handlingChangingGear) return;
+        _shiftTimeLeft -= dt;
+        if (_shiftTimeLeft > 0f) return;
         changingGear = false;
         handlingChangingGear = false;
     }

@@ -199,6 +199,7 @@ public sealed partial class MotorMover : Component, ITriggerListener
             EndWheelie();
         }
 
+        TickShift(dt);
         trans.LocalPosition = lastLocalPos;
         if (HandleBorders()) return;
         curTiltEffectOnSpeed = 1f - MathF.Min(curSpeed * 2.5f * 0.005f, 1f) * MathF.Abs(Input.tilt);

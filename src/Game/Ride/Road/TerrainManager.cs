@@ -43,6 +43,7 @@ public sealed class TerrainManager : SceneSingleton<TerrainManager>
 
     private readonly Dictionary<SceneObject, List<SceneObject>> _copies = new();
     private readonly Action<float> _onShift;
+    private static readonly WaitSeconds TunnelHideDelay = Wait.Seconds(3f);
     private Routine? _tunnelHide;
 
     public TerrainManager() => _onShift = ShiftBack;
@@ -275,7 +276,7 @@ public sealed class TerrainManager : SceneSingleton<TerrainManager>
     /// <summary>Hides the tunnel 3 s after the bike has left it.</summary>
     public IEnumerator DeactivateTunnel()
     {
-        yield return Wait.Seconds(3f);
+        yield return TunnelHideDelay;
         tunnelObject?.SetActive(false);
         _tunnelHide = null;
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Lanesplit.Engine;
 
@@ -210,6 +209,7 @@ public sealed class TrafficMover : Component
     {
         if (!isActive || Frozen) return;
         var dt = Clock.Delta;
+        TickFlash(dt);
         var p = trans.LocalPosition;
         p.Z += isOnOppositeLane ? -curSpeed * dt : curSpeed * dt;
         if (trafficState == TrafficState.ChangingLane)
@@ -264,7 +264,7 @@ public sealed class TrafficMover : Component
                 && bike.laneId == laneId && d > 40f && d < 74f)
             {
                 hasDoneSelector = true;
-                StartRoutine(StartSelector());
+                StartSelector();
             }
             UpdateLightPool(d);
             return;
@@ -384,24 +384,48 @@ public sealed class TrafficMover : Component
         lightMat.SetColour(Material.ColourName, lightColor);
     }
 
-    /// <summary>Flashes the headlights at a rider coming head-on, by one of three patterns, one time in three.</summary>
-    public IEnumerator StartSelector()
+    private static readonly float[][] FlashPatterns =
+    [
+        [0.65f],
+        [0.3f, 0.1f, 0.6f],
+        [0.3f, 0.1f, 0.3f, 0.1f, 0.6f],
+        [0.5f, 0.15f, 0.6f],
+    ];
+
+    private float[]? _flash;
+    private int _flashPhase;
+    private float _flashTimeLeft;
+
+    /// <summary>Flashes the headlights at a rider coming head-on, by one of four patterns, one time in three.</summary>
+    public void StartSelector()
     {
         var draw = EngineRandom.Range(0, 12);
-        if (draw >= 4) yield break;
-        float[] pattern = draw switch
+        if (draw >= 4) return;
+        _flash = FlashPatterns[draw];
+        _flashPhase = 0;
+        _flashTimeLeft = _flash[0];
+        Show(true, shortlightLeftObj, shortlightRightObj);
+    }
+
+    /// <summary>Runs the flash pattern in game time; a vehicle that leaves the road stops it where it is.</summary>
+    private void TickFlash(float dt)
+    {
+        if (_flash is null) return;
+        if (!isActive)
         {
-            0 => [0.65f],
-            1 => [0.3f, 0.1f, 0.6f],
-            2 => [0.3f, 0.1f, 0.3f, 0.1f, 0.6f],
-            _ => [0.5f, 0.15f, 0.6f],
-        };
-        for (var i = 0; i < pattern.Length; i++)
-        {
-            Show(i % 2 == 0, shortlightLeftObj, shortlightRightObj);
-            yield return Wait.Seconds(pattern[i]);
-            if (!isActive) yield break;
+            _flash = null;
+            return;
         }
-        Show(false, shortlightLeftObj, shortlightRightObj);
+        _flashTimeLeft -= dt;
+        if (_flashTimeLeft > 0f) return;
+        _flashPhase++;
+        if (_flashPhase >= _flash.Length)
+        {
+            _flash = null;
+            Show(false, shortlightLeftObj, shortlightRightObj);
+            return;
+        }
+        _flashTimeLeft += _flash[_flashPhase];
+        Show(_flashPhase % 2 == 0, shortlightLeftObj, shortlightRightObj);
     }
 }
