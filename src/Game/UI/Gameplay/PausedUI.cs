@@ -1,0 +1,51 @@
+using Kovra;
+using Lanesplit.Engine;
+using Lanesplit.Engine.UI;
+
+/// <summary>
+/// The pause menu: resume, restart, settings (bound by the settings screen's owner) and home. It stays open only while the ride is paused: when the
+/// pause it was opened for was refused, it closes again on its next frame without touching the ride.
+/// </summary>
+public sealed class PausedUI : Kovra.View
+{
+    public Button? _resumeButton;
+    public Button? _restartButton;
+    public Button? _optionsButton;
+    public Button? _mainMenuButton;
+
+    public override void Initialize(Kovra.RootUI? rootUI)
+    {
+        if (isInitOnScene) return;
+        base.Initialize(rootUI);
+        _resumeButton.BindButton(OnResumeButtonClicked);
+        _restartButton.BindButton(OnRestartButtonClicked);
+        _mainMenuButton.BindButton(OnHomeButtonClicked);
+    }
+
+    protected override void OnFrame()
+    {
+        if (IsShowing && !Clock.IsPaused) Hide();
+    }
+
+    public void OnResumeButtonClicked()
+    {
+        Hide();
+        // Only a paused ride has a countdown to run again; a running ride is left alone.
+        if (Clock.IsPaused) RideFlow.Controller?.OnContinueButtonClicked();
+    }
+
+    public void OnRestartButtonClicked()
+    {
+        Hide();
+        ScreenSound.Play("ui_click");
+        TrackingData.LogLevelQuit();
+        RideFlow.Controller?.OnRestartButtonClicked();
+    }
+
+    public void OnHomeButtonClicked()
+    {
+        Hide();
+        RideFlow.Controller?.OnHomeButtonClicked();
+        TrackingData.LogLevelQuit();
+    }
+}

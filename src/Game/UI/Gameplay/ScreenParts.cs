@@ -1,0 +1,67 @@
+using System.Numerics;
+using Lanesplit.Engine;
+using Lanesplit.Engine.UI;
+
+/// <summary>Small builders for the ride screens' templates: panels, labels, buttons with a caption and bars.</summary>
+public static class ScreenParts
+{
+    public static readonly Colour Panel = new(0.08f, 0.1f, 0.16f, 0.94f);
+    public static readonly Colour Accent = new(1f, 0.78f, 0.2f, 1f);
+    public static readonly Colour Go = new(0.2f, 0.65f, 0.3f, 1f);
+    public static readonly Colour Stop = new(0.75f, 0.22f, 0.2f, 1f);
+    public static readonly Colour Plain = new(0.3f, 0.36f, 0.5f, 1f);
+
+    /// <summary>A view object filling the screen under a dimming backdrop, with its fade states.</summary>
+    public static SceneObject Screen(string name, Colour backdrop)
+    {
+        var obj = new SceneObject(name, typeof(RectTransform));
+        var rect = (RectTransform)obj.Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        obj.Add<Image>().Colour = backdrop;
+        obj.Add<CanvasGroup>();
+        ScreenFade.AddTo(obj);
+        return obj;
+    }
+
+    public static RectTransform Box(string name, Transform parent, Vector2 size, Vector2 position, Colour colour)
+        => UIFactory.NewImage(name, parent, size, position, colour).RectTransform;
+
+    public static Text Label(string name, Transform parent, Vector2 size, Vector2 position, string text, float fontSize, Colour? colour = null,
+        Alignment alignment = Alignment.MiddleCentre)
+        => UIFactory.NewText(name, parent, size, position, text, fontSize, alignment, colour);
+
+    public static Button Button(string name, Transform parent, Vector2 size, Vector2 position, Colour colour, string caption, float fontSize = 40f)
+    {
+        var image = UIFactory.NewImage(name, parent, size, position, colour);
+        UIFactory.NewText("Label", image.Transform, size - new Vector2(16, 8), Vector2.Zero, caption, fontSize);
+        var button = image.Owner.Add<Button>();
+        button.TargetGraphic = image;
+        return button;
+    }
+
+    /// <summary>A horizontal bar whose fill follows its value from 0 to 1.</summary>
+    public static Slider Bar(string name, Transform parent, Vector2 size, Vector2 position, Colour fill)
+    {
+        var track = UIFactory.NewImage(name, parent, size, position, new Colour(0.18f, 0.2f, 0.26f, 1f));
+        var area = UIFactory.NewStretched("Fill Area", track.Transform, 4);
+        var bar = UIFactory.NewImage("Fill", area, Vector2.Zero, Vector2.Zero, fill);
+        bar.RectTransform.Stretch();
+        var slider = track.Owner.Add<Slider>();
+        slider.Fill = bar.RectTransform;
+        slider.Interactable = false;
+        return slider;
+    }
+
+    /// <summary>An image filled horizontally by its fill amount.</summary>
+    public static Image FilledBar(string name, Transform parent, Vector2 size, Vector2 position, Colour fill)
+    {
+        UIFactory.NewImage(name + " Track", parent, size, position, new Colour(0.18f, 0.2f, 0.26f, 1f));
+        var image = UIFactory.NewImage(name, parent, size - new Vector2(8, 8), position, fill, new Sprite(Texture.White));
+        image.Kind = ImageKind.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillAmount = 0f;
+        return image;
+    }
+}
