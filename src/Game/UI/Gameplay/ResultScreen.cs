@@ -74,7 +74,7 @@ public abstract class ResultScreen : View
     protected void StartCountUp(int gold, float delay) => StartRoutine(FillTextTo(elapsed => ShowCount(gold, elapsed), delay, null));
 
     /// <summary>The gold shown at a share of the count-up: halves round to the even neighbour.</summary>
-    public static int CountAt(int gold, float elapsed) => (int)Math.Round(gold * (double)Math.Clamp(elapsed, 0f, 1f), MidpointRounding.ToEven);
+    public static int CountAt(int gold, float elapsed) => (int)MathF.Round(gold * Math.Clamp(elapsed, 0f, 1f), MidpointRounding.ToEven);
 
     private void ShowCount(int gold, float elapsed)
     {
