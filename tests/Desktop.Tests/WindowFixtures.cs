@@ -19,6 +19,7 @@ public static partial class WindowFixtures
         ["ride-controls"] = _ => BuildRideControls(),
         ["loading-view"] = _ => BuildGameHub(loading: true), ["menu-scene"] = _ => BuildGameHub(loading: false),
         ["ads-rewarded"] = AdFixtures.Rewarded, ["ads-banners"] = AdFixtures.Banners,
+        ["ride-continue"] = RideScreenFixtures.Continue, ["ride-result"] = RideScreenFixtures.Result, ["ride-level-up"] = RideScreenFixtures.LevelUp, ["ride-lose"] = RideScreenFixtures.Lose,
     };
 
     private static void BuildPanel()

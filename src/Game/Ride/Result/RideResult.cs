@@ -64,6 +64,7 @@ public sealed class RideResult
         expBefore = PlayerStats.experience;
         expToNextLevel = Utility.CalculateExpToNextLevel(levelBefore);
         var score = ride.WholeScore;
+        World.FindFirst<AudioManager>()?.StopAll(true, false);
         EngineLog.Info("Game Over, Score: " + score);
 
         var gained = ExperienceFor(score);

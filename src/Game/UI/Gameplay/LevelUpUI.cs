@@ -52,7 +52,7 @@ public sealed class LevelUpUI : Kovra.View
             yield return null;
         }
         yield return Wait.RealSeconds(0.5f);
-        // The level-up sound comes with the ride's audio manager.
+        World.FindFirst<AudioManager>()?.PlayLevelUp();
         tileLevelUp?.SetActive(true);
         if (xpBar is not null) xpBar.FillAmount = 0f;
         levelText?.SetText(Whole(level + 1));

@@ -1,5 +1,4 @@
 using Kovra;
-using Lanesplit.Engine;
 using Lanesplit.Engine.UI;
 
 /// <summary>
@@ -24,14 +23,14 @@ public sealed class PausedUI : Kovra.View
 
     protected override void OnFrame()
     {
-        if (IsShowing && !Clock.IsPaused) Hide();
+        if (IsShowing && !Utility.IsGamePaused()) Hide();
     }
 
     public void OnResumeButtonClicked()
     {
         Hide();
         // Only a paused ride has a countdown to run again; a running ride is left alone.
-        if (Clock.IsPaused) RideFlow.Controller?.OnContinueButtonClicked();
+        if (Utility.IsGamePaused()) RideFlow.Controller?.OnContinueButtonClicked();
     }
 
     public void OnRestartButtonClicked()

@@ -2,15 +2,14 @@ using System.Numerics;
 using Lanesplit.Engine;
 using Lanesplit.Engine.UI;
 
-/// <summary>The parts of a result screen's layout that mirror to put its content on the right or the left.</summary>
-public sealed class ResultLayout
+/// <summary>Mirrors a result screen's layout to put its content on the right or the left.</summary>
+public static class ResultLayout
 {
-    public RectTransform? _bg, _img1, _img2, _rightContet, _rootMask, _iconRank, _confetti, _groupBtns;
-    public RectTransform[] _rootsDisplay = [];
-
-    /// <summary>Mirrors the layout: content on the right when <paramref name="isRight"/>, else on the left.</summary>
-    public void SetRightContent(bool isRight)
+    /// <summary>Content on the right when <paramref name="isRight"/>, else on the left.</summary>
+    public static void SetRightContent(ResultScreen screen, bool isRight)
     {
+        var (_bg, _img1, _img2, _rightContet, _rootMask, _iconRank, _confetti, _groupBtns) =
+            (screen._bg, screen._img1, screen._img2, screen._rightContet, screen._rootMask, screen._iconRank, screen._confetti, screen._groupBtns);
         var s = isRight ? -1f : 1f;
         var x = isRight ? 1f : 0f;
         Side(_img1, s, x, 822f);
@@ -26,7 +25,7 @@ public sealed class ResultLayout
         TurnY(_iconRank, turned);
         TurnY(_rootMask, turned);
         TurnY(_rightContet, turned);
-        foreach (var r in _rootsDisplay) TurnY(r, turned);
+        foreach (var r in screen._rootsDisplay) TurnY(r, turned);
         if (_confetti is not null)
         {
             var at = new Vector2(s * 151.7f, _confetti.AnchoredPosition.Y);

@@ -25,6 +25,11 @@ public abstract class ResultScreen : View
     public Button? _nextButton;
     public Button? _x3RewardButton;
     public int totalGold;
+
+    // The layout that mirrors between the right and the left.
+    public RectTransform? _bg, _img1, _img2, _rightContet, _rootMask, _iconRank, _confetti, _groupBtns;
+    public RectTransform[] _rootsDisplay = [];
+
     protected AnimationPlayer? _animator;
 
     private bool _isLeaving;
@@ -52,6 +57,8 @@ public abstract class ResultScreen : View
         CallLater("winner", () => ScreenSound.Play("ui_finish_winner"), 0.6f, 0f, true);
         ShowAdsAndResetBonus();
     }
+
+    public void SetRightContent(bool isRight) => ResultLayout.SetRightContent(this, isRight);
 
     /// <summary>The screen's own opening steps for its medium rectangle and bonus button.</summary>
     protected abstract void ShowAdsAndResetBonus();

@@ -5,23 +5,23 @@ using Lanesplit.Engine.UI;
 using static ScreenParts;
 
 /// <summary>
-/// The templates of the ride's popups and result screens, built in code and added to a view list. The level-up
+/// The templates of the ride's popups and result screens, built in code for the game's view list. The level-up
 /// popup sits above the result screens, which sit above the continue and pause popups.
 /// </summary>
 public static class RideScreenTemplates
 {
     public const string Folder = "UI/Gameplay/";
 
-    public static void AddTo(ListViewSO list)
-    {
-        list._listView ??= new();
-        list._listView.Add(new DataViewUI(Register("PausedUI", 40, BuildPaused)));
-        list._listView.Add(new DataViewUI(Register("SecondChangeUI", 50, BuildSecondChance)));
-        list._listView.Add(new DataViewUI(Register("WinUI", 60, BuildWin)));
-        list._listView.Add(new DataViewUI(Register("WinMissionUI", 60, BuildWinMission)));
-        list._listView.Add(new DataViewUI(Register("LoseUI", 60, BuildLose)));
-        list._listView.Add(new DataViewUI(Register("LevelUpUI", 70, BuildLevelUp)));
-    }
+    /// <summary>The registrations of every template here, for the game's view list.</summary>
+    public static readonly Func<View>[] All =
+    [
+        () => Register("PausedUI", 40, BuildPaused),
+        () => Register("SecondChangeUI", 50, BuildSecondChance),
+        () => Register("WinUI", 60, BuildWin),
+        () => Register("WinMissionUI", 60, BuildWinMission),
+        () => Register("LoseUI", 60, BuildLose),
+        () => Register("LevelUpUI", 70, BuildLevelUp),
+    ];
 
     private static T Register<T>(string name, int depth, Func<SceneObject, T> build) where T : View
     {
@@ -77,10 +77,11 @@ public static class RideScreenTemplates
 
     private static WinUI BuildWin(SceneObject screen)
     {
-        var card = Box("Card", screen.Transform, new Vector2(1100, 900), new Vector2(-300, 0), Panel);
+        var card = Box("Card", screen.Transform, new Vector2(980, 900), new Vector2(-300, 0), Panel);
         var view = screen.Add<WinUI>();
-        view.layout._bg = screen.Transform as RectTransform;
-        view.layout._rightContet = card;
+        view._bg = Box("Bg", screen.Transform, new Vector2(1920, 1080), Vector2.Zero, new Colour(0.05f, 0.07f, 0.12f, 0.6f));
+        view._bg.SetAsFirstSibling();
+        view._rightContet = card;
         BuildResultCommon(screen, view, card, "RIDE OVER");
         view.tileWinText = null;
         Label("ScoreCaption", card, new Vector2(300, 60), new Vector2(-330, 210), "SCORE", 40f);
@@ -104,8 +105,9 @@ public static class RideScreenTemplates
     {
         var card = Box("Card", screen.Transform, new Vector2(1100, 900), new Vector2(-300, 0), Panel);
         var view = screen.Add<WinMissionUI>();
-        view.layout._bg = screen.Transform as RectTransform;
-        view.layout._rightContet = card;
+        view._bg = Box("Bg", screen.Transform, new Vector2(1920, 1080), Vector2.Zero, new Colour(0.05f, 0.07f, 0.12f, 0.6f));
+        view._bg.SetAsFirstSibling();
+        view._rightContet = card;
         BuildResultCommon(screen, view, card, "");
         view.tileWinText = card.Owner.Transform.Children.First(c => c.Owner.Name == "Title").Owner.Get<Text>();
         view.medalImage = UIFactory.NewImage("Medal", card, new Vector2(130, 130), new Vector2(-380, 150), Colour.White);

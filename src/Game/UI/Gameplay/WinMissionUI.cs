@@ -22,7 +22,6 @@ public sealed class WinMissionUI : ResultScreen
     public SceneObject? rewardCompletedStage;
     public Text? rewardCompletedStageText;
     public Button? claimRewardButton;
-    public readonly ResultLayout layout = new();
 
     public override void Initialize(RootUI? rootUI)
     {

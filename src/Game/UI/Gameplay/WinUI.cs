@@ -16,14 +16,13 @@ public sealed class WinUI : ResultScreen
     public Text? sumOverTakeText, sumOverTakeValueText;
     public Text? sumHighSpeedText, sumHighSpeedValueText;
     public Text? sumOpposideText, sumOpposideValueText;
-    public readonly ResultLayout layout = new();
 
     private bool _isRight = true;
 
     public override void Open(object?[]? data)
     {
         _isRight = data is not { Length: > 0 } || data[0] is not bool b || b;
-        layout.SetRightContent(_isRight);
+        SetRightContent(_isRight);
         base.Open(data);
     }
 

@@ -15,18 +15,10 @@ public abstract class RideScreensWorld : GameWorld
 
     protected RideScreensWorld(float frameDelta = 0.02f) : base(frameDelta)
     {
-        var canvas = UIFactory.NewCanvas("Canvas", 0, 1f);
-        var root = canvas.Owner.Add<RootUI>();
-        root._canvas = canvas;
-        root._canvasScaler = canvas.Owner.Get<CanvasScaler>();
-        root._viewContainer = UIFactory.NewStretched("Views", canvas.Transform);
-        root.keepAcrossScenes = false;
-        var list = new ListViewSO();
-        RideScreenTemplates.AddTo(list);
-        list._listView!.Add(new DataViewUI(NoticeTemplate()));
-        Assets.Register("UI/RideViews", list);
+        GameViews.CreateRoot();
         var config = new ConfigInit();
-        config.data.listViewS0Path = "UI/RideViews";
+        GameViews.Register(config);
+        Assets.Load<ListViewSO>(GameViews.ListPath)!._listView!.Add(new DataViewUI(NoticeTemplate()));
         Main.CreateHub(new MainModules(ModuleType.GameConfigsManager | ModuleType.UIManager | ModuleType.EventBusManager | ModuleType.SoundManager), config, false, false);
         ScreenAds.Current = Ads;
         RideFlow.Controller = Flow;
