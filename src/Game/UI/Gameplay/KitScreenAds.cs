@@ -1,16 +1,31 @@
 using Velno;
 
 /// <summary>
-/// The screens' ad requests as the kit answers them with no ad network set up: a rewarded show reports
-/// <see cref="AdShowStatus.NoMediation"/> at once, interstitials and medium rectangles do nothing.
+/// The screens' ad requests, made through the kit's ad manager (with its interstitial backup for rewarded shows).
+/// Where the kit is not running, a rewarded show reports that no ad network is set up and the rest does nothing.
 /// </summary>
 public sealed class KitScreenAds : IScreenAds
 {
-    public void ShowRewarded(string placement, Action<AdShowStatus, bool> onDone) => onDone(AdShowStatus.NoMediation, false);
+    private static bool KitRunning => AdsManager.Instance is not null;
 
-    public void ShowInterstitial(string placement) { }
+    public void ShowRewarded(string placement, Action<AdShowStatus, bool> onDone)
+    {
+        if (KitRunning) AdsManager.ShowRewarded(placement, onDone, true);
+        else onDone(AdShowStatus.NoMediation, false);
+    }
 
-    public void ShowMRec(string placement, string? adName) { }
+    public void ShowInterstitial(string placement)
+    {
+        if (KitRunning) AdsManager.ShowInterstitial(placement);
+    }
 
-    public void HideAllMrec() { }
+    public void ShowMRec(string placement, string? adName)
+    {
+        if (KitRunning) AdsManager.ShowMRec(placement, adName);
+    }
+
+    public void HideAllMrec()
+    {
+        if (KitRunning) AdsManager.HideAllMrec();
+    }
 }
