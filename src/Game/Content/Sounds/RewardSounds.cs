@@ -56,6 +56,43 @@ internal static class RewardSounds
         return SampleBuffers.OneShot(name, b, 0.6f);
     }
 
+    /// <summary>The lucky wheel spun: a rush of air and a ratchet that clicks fast and then ever slower.</summary>
+    public static SoundClip WheelSpin(string name)
+    {
+        const double length = 3.0;
+        var b = Buffer(length);
+        var random = SynthRandom.For(name);
+        SoundShapes.Noise(b, 0, length, NoiseBand.Band, t => Envelopes.Swell(t, length, 0.1), t => (float)(2500 - 600 * t), 0.8f, 1.2f, ref random);
+        // Clicks every 40 ms at first, stretching out as the wheel slows.
+        for (double t = 0.02, gap = 0.04; t < length - 0.1; t += gap, gap *= 1.045)
+            SoundShapes.Noise(b, t, 0.02, NoiseBand.Band, x => Envelopes.Percussive(x, 0.0003, 0.003), _ => 3200f, 2.5f, 0.9f * (float)(1 - t / length * 0.5), ref random);
+        return SampleBuffers.OneShot(name, b, 0.5f);
+    }
+
+    /// <summary>The wheel stops on a prize: a flash of rising shimmer.</summary>
+    public static SoundClip WheelStop(string name)
+    {
+        var b = Buffer(1.0);
+        var random = SynthRandom.For(name);
+        ReadOnlySpan<double> notes = [1396.9, 1760, 2093, 2793.8];
+        for (var i = 0; i < notes.Length; i++) SoundShapes.Chime(b, i * 0.04, notes[i], 0.5f, 0.2, 0.3f);
+        Sparkle(b, 0.05, 0.6, 14, ref random);
+        return SampleBuffers.OneShot(name, b, 0.5f);
+    }
+
+    /// <summary>The wheel's prize is collected: an F major flourish with coins on top.</summary>
+    public static SoundClip WheelReward(string name)
+    {
+        var b = Buffer(1.7);
+        var random = SynthRandom.For(name);
+        ReadOnlySpan<double> run = [698.5, 880, 1046.5, 1396.9];
+        for (var i = 0; i < run.Length; i++) SoundShapes.Chime(b, i * 0.06, run[i], 0.55f, 0.3, 0.4f);
+        foreach (var hz in (ReadOnlySpan<double>)[698.5, 880, 1046.5])
+            SoundShapes.Note(b, 0.25, 0.5, hz, 0.22f, Soft, 0.01, 0.2);
+        for (var c = 0; c < 5; c++) Coin(b, 0.3 + c * 0.11, random.Range(0.95f, 1.1f), 0.5f);
+        return SampleBuffers.OneShot(name, b, 0.6f);
+    }
+
     /// <summary>A bright three-note fanfare of chimes for a completed mission.</summary>
     public static SoundClip MissionReward(string name)
     {

@@ -105,6 +105,12 @@ public static class SoundBank
             SoundID.ui_finish_winner => RewardSounds.Winner(name),
             SoundID.ui_finish_coin_count => RewardSounds.CoinTick(name),
             SoundID.ui_find_match_complete => UiSounds.MatchFound(name),
+            SoundID.ui_garage_appear => UiSounds.GarageAppear(name),
+            SoundID.ui_select_mode_appear => UiSounds.ModesAppear(name),
+            SoundID.ui_select_mode_select => UiSounds.ModeSelect(name),
+            SoundID.ui_spin_spin => RewardSounds.WheelSpin(name),
+            SoundID.ui_spin_flash => RewardSounds.WheelStop(name),
+            SoundID.ui_spin_reward => RewardSounds.WheelReward(name),
             _ => throw new ArgumentOutOfRangeException(nameof(id), id, "no such sound"),
         };
     }

@@ -1,6 +1,6 @@
 /// <summary>
 /// The sounds of the framework's sound table; a value's name is the id it is played by
-/// (for example "ui_click"). Music first, then the ride screens and the interface.
+/// (for example "ui_click"). Music first, then the ride screens, the interface and the menus.
 /// </summary>
 public enum SoundID
 {
@@ -20,4 +20,10 @@ public enum SoundID
     ui_finish_winner = 13,
     ui_finish_coin_count = 14,
     ui_find_match_complete = 15,
+    ui_garage_appear = 16,
+    ui_select_mode_appear = 17,
+    ui_select_mode_select = 18,
+    ui_spin_spin = 19,
+    ui_spin_flash = 20,
+    ui_spin_reward = 21,
 }

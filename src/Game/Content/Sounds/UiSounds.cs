@@ -105,6 +105,37 @@ internal static class UiSounds
         return SampleBuffers.OneShot(name, b, 0.6f);
     }
 
+    /// <summary>The garage opening: a low, sliding rumble that settles on a warm chime.</summary>
+    public static SoundClip GarageAppear(string name)
+    {
+        var b = Buffer(0.9);
+        var random = SynthRandom.For(name);
+        SoundShapes.Noise(b, 0, 0.55, NoiseBand.Low, t => Envelopes.Swell(t, 0.55, 0.4), t => (float)(1400 - 1800 * t), 0.9f, 1f, ref random);
+        SoundShapes.Thump(b, 0.42, 110, 70, 0.05, 0.1, 0.4f);
+        SoundShapes.Chime(b, 0.45, 523.25, 0.6f, 0.25, 0.3f);
+        SoundShapes.Chime(b, 0.45, 784, 0.35f, 0.2, 0.3f);
+        return SampleBuffers.OneShot(name, b, 0.5f);
+    }
+
+    /// <summary>The mode cards arriving: a soft swell of an open chord with a high glint on top.</summary>
+    public static SoundClip ModesAppear(string name)
+    {
+        var b = Buffer(0.8);
+        foreach (var hz in (ReadOnlySpan<double>)[392, 587.3, 880])
+            SoundShapes.Note(b, 0, 0.3, hz, 0.4f, (p, _) => Oscillators.Triangle(p), 0.12, 0.12);
+        SoundShapes.Chime(b, 0.25, 1760, 0.3f, 0.12, 0.2f);
+        return SampleBuffers.OneShot(name, b, 0.45f);
+    }
+
+    /// <summary>A card picked: a quick bright two-step blip.</summary>
+    public static SoundClip ModeSelect(string name)
+    {
+        var b = Buffer(0.3);
+        SoundShapes.Note(b, 0, 0.04, 1174.7, 0.7f, Muted, 0.002, 0.02);
+        SoundShapes.Note(b, 0.05, 0.07, 1568, 0.8f, Muted, 0.002, 0.04);
+        return SampleBuffers.OneShot(name, b, 0.5f);
+    }
+
     /// <summary>One second of a clock: a tick and a lower tock; it loops while time runs out.</summary>
     public static SoundClip ClockTick(string name)
     {
