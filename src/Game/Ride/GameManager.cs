@@ -43,6 +43,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
         distanceInMeters = 0;
         SpawnMotor();
         GameStateManager.Reset();
+        AudioManager.Instance.FadeIn();
         if (GameStateManager.gameMode != GameMode.Career) timeLeft = 100f;
         var segment = TrafficManager.Instance.SetTrafficSegment(RoadLayouts.NameFor(GameStateManager.location, GameStateManager.difficultyMode));
         if (segment is not null && segment.lanes.Count > 0)

@@ -29,6 +29,7 @@ public sealed partial class MotorMover
     private static readonly WaitSeconds BlinkPhase = Wait.Seconds(0.12f);
 
     private Routine? _blinking;
+    private bool _scrapeSounding;
 
     private void CollectRenderers()
     {
@@ -110,6 +111,7 @@ public sealed partial class MotorMover
             {
                 curWheelieValue = 0f;
                 cameraShaker?.FallShake(maxWheelieValue);
+                AudioManager.Instance.PlayWheelieEnd();
             }
         }
         if (wheelieState == WheelieState.Charging)
@@ -143,6 +145,13 @@ public sealed partial class MotorMover
             HitBorder(left + quarterWidth);
             if (Input.tilt < 0f && !GameStateManager.isInCrossroad) isScrapingLeft = true;
         }
+        var scraping = GameStateManager.gameState == GameState.Running && (isScrapingLeft || isScrapingRight);
+        if (scraping != _scrapeSounding)
+        {
+            _scrapeSounding = scraping;
+            if (scraping) AudioManager.Instance.PlayMetalScrapeLoop();
+            else AudioManager.Instance.StopMetalScrapeLoop();
+        }
         return false;
     }
 
@@ -158,6 +167,7 @@ public sealed partial class MotorMover
         EndWheelie();
         trans.Position = new Vector3(x, 0f, trans.Position.Z);
         if (!canPlayHit) return;
+        AudioManager.Instance.PlayCarImpact();
         canPlayHit = false;
         curSpeed = MathF.Max(baseSpeed, curSpeed - GameStateManager.oneOverMsToKmhFactor * 13f);
         cameraShaker?.CrashWithSpeed(curSpeed * 2.5f);
@@ -208,6 +218,8 @@ public sealed partial class MotorMover
     public void HitTrafficSlowly(TrafficMover tm, float speedDecrease)
     {
         cameraShaker?.CrashWithSpeed(curSpeed * 2.5f);
+        AudioManager.Instance.PlayCarImpact();
+        AudioManager.Instance.PlayHorn(tm.hornType);
         hasHitVehicle = true;
         vehicleHitTimer = 0f;
         curSpeed = MathF.Max(0f, tm.curSpeed - GameStateManager.oneOverMsToKmhFactor * speedDecrease);
@@ -240,6 +252,7 @@ public sealed partial class MotorMover
         if (RideFinished) return;
         isCrashed = true;
         cameraMover?.Push();
+        AudioManager.Instance.PlayCarCrash();
         PlayerStats.lifetimeCrashes += 1;
         if (!Input.everBrakePressedInGame) Globals.needToShowTutorialBrake = true;
         ShowRenderers(false);
@@ -261,6 +274,8 @@ public sealed partial class MotorMover
             cameraMover?.Reset();
             isCrashed = false;
         }
+        if (Globals.graphicsQuality == GraphicsQuality.High && GameStateManager.isRaining && !TerrainManager.Instance.isMotorInTunnel)
+            AudioManager.Instance.PlayRain();
         if (isResuming) return;
         curGear = 2;
         curSpeed = baseSpeed;
@@ -296,7 +311,15 @@ public sealed partial class MotorMover
         _blinking = null;
     }
 
-    public void HornPressed() => isHorning = true;
+    public void HornPressed()
+    {
+        isHorning = true;
+        AudioManager.Instance.PlayMotorHorn();
+    }
 
-    public void HornReleased() => isHorning = false;
+    public void HornReleased()
+    {
+        isHorning = false;
+        AudioManager.Instance.StopMotorHorn();
+    }
 }

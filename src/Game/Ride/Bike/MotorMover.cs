@@ -175,10 +175,24 @@ public sealed partial class MotorMover : Component, ITriggerListener
         braking = k * (brakingStat * 0.55f + 12f);
     }
 
-    /// <summary>Starts the bike's engine sound by its event name, quiet and at idle.</summary>
+    /// <summary>
+    /// Starts the bike's engine sound by its event name, quiet and at idle: the sound template paired with the
+    /// event (ignoring case) rides on the main camera; without a pair the sound is still started.
+    /// </summary>
     public void LoadSoundEngine(string soundEvent)
     {
         if (!string.IsNullOrEmpty(soundEvent)) eventName = soundEvent;
+        foreach (var pair in AudioManager.Instance.bikeSounds)
+        {
+            if (!string.Equals(pair.eventName, eventName, StringComparison.OrdinalIgnoreCase)) continue;
+            var copy = Assets.Instantiate(BikeSoundTemplates.Folder + pair.prefabName, Camera.Main?.Transform);
+            if (copy is not null)
+            {
+                copy.Transform.LocalPosition = Vector3.Zero;
+                copy.Transform.LocalRotation = Quaternion.Identity;
+            }
+            break;
+        }
         _engineSound = EngineSounds.Start(eventName);
         _engineSound.Volume = minEngineVolume;
         _engineSound.Rpm = MinEngineRPM;

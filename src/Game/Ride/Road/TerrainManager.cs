@@ -82,6 +82,7 @@ public sealed class TerrainManager : SceneSingleton<TerrainManager>
     protected override void OnFirstFrame()
     {
         motorMover = World.FindByTag(MotorMover.Tag)?.Get<MotorMover>();
+        reverbZone ??= AudioManager.Instance.reverbZone;
         reverbZone?.SetActive(false);
         if (roadGroups.Count == 0)
         {

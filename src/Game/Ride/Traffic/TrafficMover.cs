@@ -316,6 +316,7 @@ public sealed class TrafficMover : Component
             || bike.GetSpeedKmh() <= GameStateManager.minOvertakeSpeed) return;
         var side = GetPosX() - bike.GetPosX();
         if (MathF.Abs(side) >= halfWidth + motorHalfWidth + 1f || d + frontLength <= -4f) return;
+        AudioManager.Instance.PlayTrafficPass();
         hasGivenOvertakeScore = true;
         GameManager.Instance.CloseCall(side < 0f);
     }
