@@ -146,6 +146,6 @@ public class AdTrackingTests : AdsWorld
         // The hub is raised as the adapter would; nobody tracks banners.
         typeof(AdFormatEvents).GetMethod("RaiseLoad", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
             .Invoke(AdsManagerCallbacks.Banner, [new AdData(null, BannerId, AdUnitType.Banner, null)]);
-        Assert.Empty(AdLines());
+        AssertAdLines([]);
     }
 }

@@ -162,7 +162,7 @@ public abstract partial class AbstractNetworkManager
     {
         if (IsDebug)
             VelnoLogger.Log(string.Format(CultureInfo.InvariantCulture, "{0}Manager: Banner '{1}' paid {2} {3}", NetworkName, ad.Name, adPaid.Revenue, adPaid.CurrencyCode));
-        MainThreadExecutor.Execute(() => AdsManagerCallbacks.Banner.RaisePaid(ad.AdData, adPaid));
+        OnMainThread(() => AdsManagerCallbacks.Banner.RaisePaid(ad.AdData, adPaid));
     }
 
     public void OnBannerImpressionRecorded(AbstractBanner ad)
@@ -173,18 +173,18 @@ public abstract partial class AbstractNetworkManager
     public void OnBannerClicked(AbstractBanner ad)
     {
         if (IsDebug) VelnoLogger.Log(NetworkName + "Manager: Banner '" + ad.Name + "' was clicked");
-        MainThreadExecutor.Execute(() => AdsManagerCallbacks.Banner.RaiseClicked(ad.AdData));
+        OnMainThread(() => AdsManagerCallbacks.Banner.RaiseClicked(ad.AdData));
     }
 
     public void OnBannerOpened(AbstractBanner ad)
     {
         if (IsDebug) VelnoLogger.Log(NetworkName + "Manager: Banner '" + ad.Name + "' content opened");
-        MainThreadExecutor.Execute(() => AdsManagerCallbacks.Banner.RaiseDisplayed(ad.AdData));
+        OnMainThread(() => AdsManagerCallbacks.Banner.RaiseDisplayed(ad.AdData));
     }
 
     public void OnBannerClosed(AbstractBanner ad)
     {
         if (IsDebug) VelnoLogger.Log(NetworkName + "Manager: Banner '" + ad.Name + "' content closed");
-        MainThreadExecutor.Execute(() => AdsManagerCallbacks.Banner.RaiseClosed(ad.AdData));
+        OnMainThread(() => AdsManagerCallbacks.Banner.RaiseClosed(ad.AdData));
     }
 }

@@ -147,7 +147,7 @@ public abstract partial class AbstractNetworkManager
     private void OnFullScreenLoaded(FullScreenKind kind, AbstractFullScreenAd ad, long timeAdNetworkLoad)
     {
         if (IsDebug) VelnoLogger.Log(NetworkName + "Manager: " + kind.Label + " '" + ad.Name + kind.LoadedText);
-        MainThreadExecutor.Execute(() =>
+        OnMainThread(() =>
         {
             // An answer about a unit on screen must not make it look ready: a second show would take over the
             // first one's callback. The unit reloads when its show ends.
@@ -164,7 +164,7 @@ public abstract partial class AbstractNetworkManager
     private void OnFullScreenLoadFailed(FullScreenKind kind, AbstractFullScreenAd ad, long timeAdNetworkLoad, string errMessage)
     {
         if (IsDebug) VelnoLogger.LogError(NetworkName + "Manager: " + kind.Label + " '" + ad.Name + kind.LoadFailedText + errMessage);
-        MainThreadExecutor.Execute(() =>
+        OnMainThread(() =>
         {
             kind.Events().RaiseLoadedFailed(ad.AdData, ad.GetLoadedDuration(timeAdNetworkLoad / 1000f), errMessage);
             if (ad.Status == AdStatus.Showing) return;
@@ -188,7 +188,7 @@ public abstract partial class AbstractNetworkManager
     public void OnBannerLoaded(AbstractBanner ad, long timeAdNetworkLoad)
     {
         if (IsDebug) VelnoLogger.Log(NetworkName + "Manager: Banner '" + ad.Name + "' loaded an ad");
-        MainThreadExecutor.Execute(() =>
+        OnMainThread(() =>
         {
             AdsManagerCallbacks.Banner.RaiseLoaded(ad.AdData, ad.GetLoadedDuration(timeAdNetworkLoad / 1000f));
             ad.LoadedRetryAttempts = 0;
@@ -209,7 +209,7 @@ public abstract partial class AbstractNetworkManager
     public void OnBannerLoadFailed(AbstractBanner ad, long timeAdNetworkLoad, string errMessage)
     {
         if (IsDebug) VelnoLogger.LogError(NetworkName + "Manager: Banner '" + ad.Name + "' failed to load an ad with error : " + errMessage);
-        MainThreadExecutor.Execute(() =>
+        OnMainThread(() =>
         {
             AdsManagerCallbacks.Banner.RaiseLoadedFailed(ad.AdData, ad.GetLoadedDuration(timeAdNetworkLoad / 1000f), errMessage);
             ad.RequestTime = DataSdkManager.MinRealtimeFromStart;

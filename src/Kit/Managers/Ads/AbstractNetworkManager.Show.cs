@@ -24,13 +24,13 @@ public abstract partial class AbstractNetworkManager
     }
 
     public void ShowOpenAd(string placement, string? adName, float timeWaitToLoading, Action<AdShowStatus>? onAdShowDone)
-        => MainThreadExecutor.Execute(() => TakeUpShow(FullScreenKind.OpenAd, placement, adName, timeWaitToLoading, 0, Plain(onAdShowDone)));
+        => OnMainThread(() => TakeUpShow(FullScreenKind.OpenAd, placement, adName, timeWaitToLoading, 0, Plain(onAdShowDone)));
 
     public void ShowInterstitial(string placement, string? adName, float timeWaitToLoading, float timeDelayShow, Action<AdShowStatus>? onAdShowDone)
-        => MainThreadExecutor.Execute(() => TakeUpShow(FullScreenKind.Interstitial, placement, adName, timeWaitToLoading, timeDelayShow, Plain(onAdShowDone)));
+        => OnMainThread(() => TakeUpShow(FullScreenKind.Interstitial, placement, adName, timeWaitToLoading, timeDelayShow, Plain(onAdShowDone)));
 
     public void ShowRewarded(string placement, string? adName, float timeWaitToLoading, Action<AdShowStatus, bool>? onAdShowDone)
-        => MainThreadExecutor.Execute(() => TakeUpShow(FullScreenKind.Rewarded, placement, adName, timeWaitToLoading, 0, onAdShowDone));
+        => OnMainThread(() => TakeUpShow(FullScreenKind.Rewarded, placement, adName, timeWaitToLoading, 0, onAdShowDone));
 
     private static Action<AdShowStatus, bool>? Plain(Action<AdShowStatus>? callback)
         => callback is null ? null : (status, _) => callback(status);
@@ -183,20 +183,20 @@ public abstract partial class AbstractNetworkManager
     private void OnOpened(FullScreenKind kind, AbstractFullScreenAd ad)
     {
         if (IsDebug) VelnoLogger.Log(ReportLine(kind, ad, kind.OpenedText));
-        MainThreadExecutor.Execute(() => kind.Events().RaiseDisplayed(ad.AdData));
+        OnMainThread(() => kind.Events().RaiseDisplayed(ad.AdData));
     }
 
     private void OnClicked(FullScreenKind kind, AbstractFullScreenAd ad)
     {
         if (IsDebug) VelnoLogger.Log(ReportLine(kind, ad, "' was clicked"));
-        MainThreadExecutor.Execute(() => kind.Events().RaiseClicked(ad.AdData));
+        OnMainThread(() => kind.Events().RaiseClicked(ad.AdData));
     }
 
     private void OnPaid(FullScreenKind kind, AbstractFullScreenAd ad, AdPaid adPaid)
     {
         if (IsDebug)
             VelnoLogger.Log(string.Format(CultureInfo.InvariantCulture, "{0}Manager: {1} '{2}' paid {3} {4}", NetworkName, kind.Label, ad.Name, adPaid.Revenue, adPaid.CurrencyCode));
-        MainThreadExecutor.Execute(() => kind.Events().RaisePaid(ad.AdData, adPaid));
+        OnMainThread(() => kind.Events().RaisePaid(ad.AdData, adPaid));
     }
 
     private void OnImpression(FullScreenKind kind, AbstractFullScreenAd ad)
@@ -207,7 +207,7 @@ public abstract partial class AbstractNetworkManager
     private void OnClosed(FullScreenKind kind, AbstractFullScreenAd ad)
     {
         if (IsDebug) VelnoLogger.Log(ReportLine(kind, ad, kind.ClosedText));
-        MainThreadExecutor.Execute(() =>
+        OnMainThread(() =>
         {
             if (ad is AbstractRewarded rewarded)
             {
@@ -223,7 +223,7 @@ public abstract partial class AbstractNetworkManager
     private void OnShowFailed(FullScreenKind kind, AbstractFullScreenAd ad, string errMessage)
     {
         if (IsDebug) VelnoLogger.LogWarning(ReportLine(kind, ad, kind.ShowFailedText) + errMessage);
-        MainThreadExecutor.Execute(() =>
+        OnMainThread(() =>
         {
             kind.RaiseDisplayFailed(ad.AdData, errMessage);
             EndShow(kind, ad, AdShowStatus.ShowFailed);

@@ -116,6 +116,12 @@ public abstract partial class AbstractNetworkManager : Component
         MainThreadExecutor.Execute(() => OnceEvent.RaiseAndClear(ref _onInitialized));
     }
 
+    /// <summary>Hands <paramref name="action"/> to the main thread; it is dropped if this adapter is gone by then.</summary>
+    protected void OnMainThread(Action action) => MainThreadExecutor.Execute(() =>
+    {
+        if (this.IsAlive()) action();
+    });
+
     public abstract void OpenDebuggerMenu();
     public abstract void LoadNetworkOpenAd(AbstractOpenAd ad);
     public abstract void ShowNetworkOpenAd(AbstractOpenAd ad);
@@ -196,13 +202,8 @@ public abstract partial class AbstractNetworkManager : Component
         foreach (var unit in list.ToArray())
         {
             if (!isPreload(unit)) continue;
-            var remaining = 5f;
             load(unit);
-            while (remaining > 0 && !isReady(unit))
-            {
-                yield return Wait.Seconds(step);
-                remaining -= step;
-            }
+            yield return BoundedWait.While(() => !isReady(unit), 5f, step);
         }
     }
 }

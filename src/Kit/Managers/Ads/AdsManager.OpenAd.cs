@@ -90,15 +90,7 @@ public sealed partial class AdsManager
         return WaitReady(() => unit.IsReadyToShow, timeOutLoad, delayTimeStep);
     }
 
-    private static IEnumerator WaitReady(Func<bool> isReady, double timeOut, float step)
-    {
-        var remaining = timeOut;
-        while (!isReady() && remaining > 0)
-        {
-            yield return Wait.Seconds(step);
-            remaining -= step;
-        }
-    }
+    private static IEnumerator WaitReady(Func<bool> isReady, double timeOut, float step) => BoundedWait.While(() => !isReady(), (float)timeOut, step);
 
     // ---- pause, resume and the return-to-game ad ----
 
