@@ -6,6 +6,43 @@ namespace Lanesplit.Game.Tests.Hub;
 public sealed class HubFlowTests : HubWorld
 {
     [Fact]
+    public void The_hub_loads_the_saved_switches_keeps_across_scenes_and_lets_the_screen_sleep_after_its_first_frame()
+    {
+        Hub.Owner.Destroy();
+        Host.Step();
+        GameData.IsSoundMusic = false;
+        ScreenSleep.Timeout = 42;
+
+        var hub = new SceneObject("MainManager").Add<MainManager>();
+
+        Assert.False(Main.Sound.IsEnableMusic);
+        Assert.True(Main.Sound.IsEnableSoundSFX);
+        Assert.Equal(ScreenSleep.Never, ScreenSleep.Timeout); // kept awake through the start-up load
+        Host.Step();
+        Assert.Equal(MainManager.ScreenSleepSeconds, ScreenSleep.Timeout);
+        Utility.LoadScene(Utility.MenuSceneName);
+        Host.Step();
+        Assert.True(hub.IsAlive());
+        Assert.Same(hub, MainManager.Instance);
+    }
+
+    [Fact]
+    public void The_menu_scenes_button_rides_the_saved_selection_through_the_loading_view()
+    {
+        GameStateManager.location = Location.Winter;
+        GameStateManager.timeOfDay = TimeOfDay.Night;
+        MenuScene.Build(Scenes.Active);
+        Host.Step();
+
+        World.FindFirst<Lanesplit.Engine.UI.Button>()!.Press();
+
+        Assert.True(Loading!.IsShowing);
+        Host.RunFor(1.1f);
+        Assert.Equal(["gameWinterNight"], Built);
+        Assert.False(Loading.IsShowing);
+    }
+
+    [Fact]
     public void A_ride_restarted_from_the_pause_loads_once_at_the_bars_middle_and_runs_in_normal_time()
     {
         GameStateManager.location = Location.Desert;
