@@ -175,4 +175,50 @@ public sealed class OnScreenControlsTests : RideWorld
         Host.Step();
         Assert.Equal(gear + 1, Bike.curGear);
     }
+
+    [Fact]
+    public void Dragging_the_handlebar_steers_from_where_it_was_grabbed_and_letting_go_or_a_layout_change_straightens_it()
+    {
+        ControllerStates.steeringType = SteeringType.Handlebar;
+        StartWithControls();
+        var handlebar = _controls.Root.GetInChildren<HandlebarControl>()!;
+        var rt = (RectTransform)handlebar.Transform;
+        var grab = rt.ScreenRect.Center + new Vector2(-60, 0);
+        var scale = rt.ScreenRect.Width / rt.Rect.Width; // screen pixels per canvas unit
+
+        Input.SetPointer(grab);
+        Input.SetMouseButton(0, true);
+        Host.Step();
+        Assert.True(Controls.isHandlebarPressed);
+        Assert.Equal(0f, Controls.handlebarTilt);
+
+        Input.SetPointer(grab + new Vector2(handlebar.range * scale * 0.5f, 0));
+        Host.Step();
+        Assert.Equal(0.5f, Controls.handlebarTilt, 3);
+        Host.Step(20);
+        Assert.Equal(0.5f, Controls.tilt, 2);
+
+        Input.SetPointer(grab - new Vector2(handlebar.range * scale * 3f, 0));
+        Host.Step();
+        Assert.Equal(-1f, Controls.handlebarTilt);
+
+        Input.SetMouseButton(0, false);
+        Host.Step();
+        Assert.False(Controls.isHandlebarPressed);
+        Host.Step(20);
+        Assert.Equal(0f, Controls.tilt, 2);
+
+        Input.SetPointer(grab);
+        Input.SetMouseButton(0, true);
+        Host.Step();
+        Input.SetPointer(grab + new Vector2(handlebar.range * scale, 0));
+        Host.Step();
+        Assert.Equal(1f, Controls.handlebarTilt);
+        ControllerStates.invertControls = true;
+        _controls.Groups.AdjustControllerGUI();
+        Assert.False(Controls.isHandlebarPressed);
+        Assert.Equal(0f, Controls.handlebarTilt);
+        Input.SetMouseButton(0, false);
+        Host.Step();
+    }
 }

@@ -26,6 +26,7 @@ public class RideControlsLayoutTests : GameWorld
         .Where(b => b.Owner.ActiveInHierarchy)
         .Select(b => b.Owner.Name.Replace("Button", "", StringComparison.Ordinal))
         .Where(Pedals.Contains)
+        .Concat(_controls.Root.GetAllInChildren<HandlebarControl>(includeInactive: true).Where(h => h.Owner.ActiveInHierarchy).Select(h => h.Owner.Parent!.Name))
         .Order(StringComparer.Ordinal)
         .ToList();
 
@@ -39,10 +40,10 @@ public class RideControlsLayoutTests : GameWorld
         (SteeringType.Tilt, ThrottleType.Auto, true, null, "LeftBigBrake RightBigBrake"),
         (SteeringType.Tilt, ThrottleType.Auto, false, false, "RightBigBrake"),
         (SteeringType.Tilt, ThrottleType.Auto, false, true, "LeftBigBrake"),
-        (SteeringType.Handlebar, ThrottleType.Manual, null, false, "RightBrake RightThrottle"),
-        (SteeringType.Handlebar, ThrottleType.Manual, null, true, "LeftBrake LeftThrottle"),
-        (SteeringType.Handlebar, ThrottleType.Auto, null, false, "RightBigBrake"),
-        (SteeringType.Handlebar, ThrottleType.Auto, null, true, "LeftBigBrake"),
+        (SteeringType.Handlebar, ThrottleType.Manual, null, false, "LeftHandle RightBrake RightThrottle"),
+        (SteeringType.Handlebar, ThrottleType.Manual, null, true, "LeftBrake LeftThrottle RightHandle"),
+        (SteeringType.Handlebar, ThrottleType.Auto, null, false, "LeftHandle RightBigBrake"),
+        (SteeringType.Handlebar, ThrottleType.Auto, null, true, "LeftBigBrake RightHandle"),
         (SteeringType.Buttons, ThrottleType.Manual, null, false, "LeftArrowLeft LeftArrowRight RightBrake RightThrottle"),
         (SteeringType.Buttons, ThrottleType.Manual, null, true, "LeftBrake LeftThrottle RightArrowLeft RightArrowRight"),
         (SteeringType.Buttons, ThrottleType.Auto, null, null, "BottomBrake LeftArrowLeft RightArrowRight"),

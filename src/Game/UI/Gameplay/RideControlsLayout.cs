@@ -13,7 +13,7 @@ public static class RideControlsLayout
 {
     private const float Small = 190f, Big = 300f, Side = 150f;
     private const float PedalY = -370f, BigY = -320f, SideY = -90f, GearY = 80f;
-    private const float Outer = 810f, Inner = 600f, BigX = 740f, SideOuter = 850f, SideInner = 690f;
+    private const float HandleX = 640f, Outer = 810f, Inner = 600f, BigX = 740f, SideOuter = 850f, SideInner = 690f;
 
     private static readonly Colour BrakeTint = new(0.95f, 0.25f, 0.2f);
     private static readonly Colour ThrottleTint = new(0.25f, 0.9f, 0.35f);
@@ -49,6 +49,9 @@ public static class RideControlsLayout
         buttons.btnRightArrowLeftET = Arrow(root.Owner, groups.goRightArrowLeftList, "RightArrowLeft", Inner, ControlIcons.ArrowLeft, Key.Left);
         buttons.btnRightArrowRightET = Arrow(root.Owner, groups.goRightArrowRightList, "RightArrowRight", Outer, ControlIcons.ArrowRight, Key.Right);
 
+        Handlebar(Group(root.Owner, groups.goLeftHandleList, "LeftHandle"), -HandleX);
+        Handlebar(Group(root.Owner, groups.goRightHandleList, "RightHandle"), HandleX);
+
         var bottom = Group(root.Owner, groups.goBottomBrakeList, "BottomBrake");
         buttons.btnBottomBrakeET = NewButton(bottom, "BottomBrakeButton", new Vector2(0, -430), new Vector2(420, 150), ControlIcons.WideBar, BrakeTint);
         buttons.btnBottomBrakeET.Get<Image>()!.Kind = ImageKind.Sliced;
@@ -77,6 +80,20 @@ public static class RideControlsLayout
         var group = UIFactory.NewStretched(name, parent.Transform).Owner;
         list.Add(group);
         return group;
+    }
+
+    private static HandlebarControl Handlebar(SceneObject group, float x)
+    {
+        var area = UIFactory.NewImage("Handlebar", group.Transform, new Vector2(560, 220), new Vector2(x, PedalY), SteerTint, ControlIcons.WideBar);
+        area.Kind = ImageKind.Sliced;
+        var handlebar = area.Owner.Add<HandlebarControl>();
+        var grip = UIFactory.NewImage("Grip", area.Transform, new Vector2(440, 60), new Vector2(0, 10), new Colour(0.85f, 0.87f, 0.9f), ControlIcons.WideBar);
+        grip.Kind = ImageKind.Sliced;
+        grip.RaycastTarget = false;
+        handlebar.grip = grip.Transform;
+        var hint = UIFactory.NewText("Hint", area.Transform, new Vector2(520, 50), new Vector2(0, -70), "DRAG TO STEER", 28f);
+        hint.RaycastTarget = false;
+        return handlebar;
     }
 
     private static CustomButton Pedal(SceneObject container, List<SceneObject> list, string name, float x, float y, float size, string label,
