@@ -5,12 +5,13 @@ namespace Lanesplit.Desktop.Tests;
 
 /// <summary>
 /// "ride": a ride scene (LANESPLIT_RIDE_SCENE, by default "gameHighwayDay") ridden forward with the throttle held,
-/// optionally on a two-way road (LANESPLIT_RIDE_TWOWAY=1).
+/// optionally on a two-way road (LANESPLIT_RIDE_TWOWAY=1) or from just before the tunnel (LANESPLIT_RIDE_TUNNEL=1).
 /// </summary>
 public static class RideFixtures
 {
     public const string SceneVariable = "LANESPLIT_RIDE_SCENE";
     public const string TwoWayVariable = "LANESPLIT_RIDE_TWOWAY";
+    public const string TunnelVariable = "LANESPLIT_RIDE_TUNNEL";
 
     public static void Ride(DesktopHost host)
     {
@@ -31,7 +32,18 @@ public static class RideFixtures
     {
         private int _lane = -1;
 
-        protected override void OnFirstFrame() => ControllerStates.steeringType = SteeringType.Handlebar;
+        protected override void OnFirstFrame()
+        {
+            ControllerStates.steeringType = SteeringType.Handlebar;
+            if (Environment.GetEnvironmentVariable(TunnelVariable) != "1") return;
+            // Straight to the tunnel group: its start comes next, the bike a little way before the entrance.
+            var terrain = TerrainManager.Instance;
+            terrain.curRoadGroupIndex = terrain.roadGroups.FindIndex(g => g.hasTunnel);
+            terrain.curRoadPutState = RoadPutState.Starting;
+            var bike = GameManager.Instance.motorMover!;
+            bike.Transform.Position = new System.Numerics.Vector3(bike.GetPosX(), 0, 395f);
+            bike.lastLocalPos = bike.Transform.LocalPosition;
+        }
 
         protected override void OnFrame()
         {

@@ -81,15 +81,18 @@ public static class RideScenes
         camera.FarClip = 700f;
         camera.Clear = CameraClear.DepthOnly;
         main.Add<CameraShaker>().skyCamera = skyCamera;
+        var holder = new SceneObject("SceneObjectHolder").Add<SceneObjectHolder>();
+        holder.skyCamera = skyCamera;
+        holder.directionalLight = sun.Light;
 
         var bike = GameManager.Instance.motorMover;
         var headlight = bike?.Owner.Transform.Find("Headlight")?.Owner.Get<Light>();
         if (headlight is not null) headlight.Enabled = night || GameStateManager.timeOfDay == TimeOfDay.Evening;
-        TrafficMover.sunOnRight = sun.X < 0f;
+        TrafficMover.sunOnRight = sun.Direction.X < 0f;
     }
 
-    /// <summary>Sky gradient, fog, ambient and the sun or moon; returns the direction the light travels.</summary>
-    private static Vector3 Sky(RideLook look, bool night, Location location)
+    /// <summary>Sky gradient, fog, ambient and the sun or moon; returns the light and the direction it travels.</summary>
+    private static (Light Light, Vector3 Direction) Sky(RideLook look, bool night, Location location)
     {
         var evening = !night && GameStateManager.timeOfDay == TimeOfDay.Evening;
         var zenith = night ? look.SkyNight : evening ? new Colour(0.3f, 0.3f, 0.55f) : look.SkyDay;
@@ -109,6 +112,6 @@ public static class RideScenes
         light.Kind = LightKind.Directional;
         light.Colour = night ? new Colour(0.45f, 0.5f, 0.7f) : evening ? new Colour(1f, 0.7f, 0.45f) : new Colour(1f, 0.96f, 0.88f);
         light.Intensity = night ? 0.25f : 0.9f;
-        return sun.Transform.Forward;
+        return (light, sun.Transform.Forward);
     }
 }

@@ -45,6 +45,7 @@ public sealed class CameraMover : Component
     {
         _camera = Camera.Main;
         cameraTrans = _camera?.Transform;
+        audioManagerTrans ??= AudioManager.Instance.Transform;
         motorMover = Get<MotorMover>();
         if (motorMover is not null)
         {
