@@ -3,9 +3,19 @@ using Lanesplit.Engine;
 
 namespace Lanesplit.Desktop.Tests;
 
-/// <summary>The game's loading view part-way through its bar, and the menu scene under the game's view root.</summary>
+/// <summary>
+/// The game's loading view part-way through its bar, the menu scene under the game's view root, and the game's
+/// own start on a fresh data folder (consent not asked, no age gate, no splash ad): the splash, then the first ride.
+/// </summary>
 public static partial class WindowFixtures
 {
+    private static void BootTheGame()
+    {
+        File.WriteAllText(AppPaths.InData("sdks.json"), """{ "consent": { "RegionRequiresConsent": false } }""");
+        File.WriteAllText(AppPaths.InData("remote_config.json"), """{ "app_age_consent_active": false, "ad_splash_show_from_session": 99 }""");
+        GameBoot.Run();
+    }
+
     private static void BuildGameHub(bool loading)
     {
         var config = ConfigInit.Load();

@@ -37,4 +37,20 @@ public class GameHubWindowTests
         Assert.True(button.R > 200 && button.G is > 100 and < 170 && button.B < 80, $"ride button {button.R},{button.G},{button.B}");
         Assert.True(DesktopHost.CountColours(run.Screenshot, 32) >= 3, "backdrop, button and text");
     }
+
+    [WindowFact]
+    public void A_fresh_start_shows_the_splash_and_then_rides_into_the_first_ride()
+    {
+        var splash = WindowRun.Fixture("game-boot", frames: 20);
+        Assert.True(splash.ExitCode == 0, splash.Output);
+        var corner = Pixel(splash.Screenshot, 20, 20);
+        Assert.True(corner.R < 30 && corner.B < 40, $"splash backdrop {corner.R},{corner.G},{corner.B}");
+        var track = Pixel(splash.Screenshot, 1030, 533);
+        Assert.True(track.R < 60 && track.B is > 40 and < 90, $"splash bar track {track.R},{track.G},{track.B}");
+
+        var ride = WindowRun.Fixture("game-boot", frames: 300);
+        Assert.True(ride.ExitCode == 0, ride.Output);
+        var sky = Pixel(ride.Screenshot, 640, 40);
+        Assert.True(sky.B > 150 && sky.B > sky.R, $"the ride's sky {sky.R},{sky.G},{sky.B}");
+    }
 }
