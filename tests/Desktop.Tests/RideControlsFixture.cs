@@ -6,7 +6,8 @@ namespace Lanesplit.Desktop.Tests;
 
 /// <summary>
 /// The ride's on-screen controls over a plain road picture, for the control settings named in the environment
-/// variable LANESPLIT_CONTROLS: "steering,throttle,detached,inverted,level,gears", e.g. "Tilt,Manual,1,0,5,Manual".
+/// variable LANESPLIT_CONTROLS: "steering,throttle,detached,inverted,level,gears", e.g. "Tilt,Manual,1,0,5,Manual";
+/// a seventh field "ride" puts them over a highway ride instead, ridden with the throttle held.
 /// </summary>
 public static partial class WindowFixtures
 {
@@ -21,6 +22,20 @@ public static partial class WindowFixtures
         ControllerStates.invertControls = parts[3] == "1";
         PlayerStats.level = int.Parse(parts[4]);
         ControllerStates.gearType = Enum.Parse<GearType>(parts[5]);
+        if (parts.Length > 6 && parts[6] == "ride")
+        {
+            GameStateManager.gameMode = GameMode.Endless;
+            GameStateManager.selectedMotorIndex = 6;
+            EngineRandom.Seed(11);
+            RideScenes.RegisterAll();
+            Scenes.Load("gameHighwayDay");
+            InputController.Instance.leftThrottlePressed = true;
+            var hud = UIFactory.NewCanvas("HUD");
+            var overRide = RideControlsLayout.Build(hud.Transform);
+            overRide.Groups.AdjustControllerGUI();
+            overRide.Buttons.ActivateButtons(GameManager.Instance.motorMover);
+            return;
+        }
         Scenes.Register("ride-controls", _ =>
         {
             var canvas = UIFactory.NewCanvas("HUD");

@@ -54,6 +54,25 @@ public class RideControlsWindowTests
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
+    [WindowFact]
+    public void The_default_layout_draws_over_a_ride()
+    {
+        var run = WindowRun.FixtureWithEnvironment("ride-controls", 120, new Dictionary<string, string> { [WindowFixtures.ControlsVariable] = "Tilt,Manual,1,0,5,Manual,ride" });
+        Assert.True(run.ExitCode == 0, run.Output);
+        File.Copy(run.Screenshot, Path.Combine(Path.GetDirectoryName(run.Screenshot)!, "ride-controls-over-ride.png"), overwrite: true);
+        var image = Raylib.LoadImage(run.Screenshot);
+        try
+        {
+            Assert.Equal("brake", Kind(Raylib.GetImageColor(image, 147, 620)));
+            Assert.Equal("throttle", Kind(Raylib.GetImageColor(image, 1133, 620)));
+            Assert.True(DesktopHost.CountColours(run.Screenshot) >= 16, "the ride beneath should show through around the pads");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>Brake pads are tinted red, throttle pads green, over a grey road, green-grey grass or blue sky.</summary>
     private static string Kind(Color c)
     {
