@@ -97,6 +97,22 @@ public sealed class ContinuePopupTests : RideScreensWorld
     }
 
     [Fact]
+    public void Without_the_kit_running_a_revive_shows_the_no_ads_notice_for_its_time_and_the_countdown_keeps_going()
+    {
+        ScreenAds.Current = new KitScreenAds();
+        var popup = OpenPopup();
+        Host.RunFor(1f);
+        popup._reviveBtn!.Press();
+
+        Assert.Equal(["No ads available right now. Please wait a moment and try again."], Notices());
+        Assert.True(popup._reviveBtn.Interactable);
+        Host.RunFor(1.8f);
+        Assert.Empty(Notices());
+        Host.RunFor(2.3f);
+        Assert.Equal(["game over"], Flow.Calls);
+    }
+
+    [Fact]
     public void A_reward_that_arrives_after_the_popup_closed_revives_nothing()
     {
         var popup = OpenPopup();
