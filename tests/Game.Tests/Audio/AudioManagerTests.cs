@@ -58,6 +58,22 @@ public class AudioManagerTests : GameWorld
     }
 
     [Fact]
+    public void The_manager_and_its_sources_survive_a_scene_change_and_a_loop_plays_on()
+    {
+        Scenes.Register("next", _ => new SceneObject("Ground"));
+        _audio.PlayRain();
+
+        Scenes.Load("next");
+        Host.Step();
+
+        Assert.Same(_audio, AudioManager.Instance);
+        Assert.All(_audio.sfxList, p => Assert.True(p.First.IsAlive()));
+        Assert.True(_audio.rainSource.IsPlaying);
+        Mixed(0.01f);
+        Assert.True(Rms(Mixed(0.2f)) > 0.02f);
+    }
+
+    [Fact]
     public void The_effects_volume_scales_every_registered_source_and_leaves_the_clock_tick_alone()
     {
         _audio.SfxVolume = 0.5f;
