@@ -1,5 +1,3 @@
-using Lanesplit.App;
-using Lanesplit.Engine;
 using Lanesplit.Engine.Desktop;
 
 DesktopOptions options;
@@ -14,10 +12,4 @@ catch (ArgumentException e)
 }
 
 var host = new DesktopHost(options);
-return host.Run(_ =>
-{
-    Kovra.FrameworkBootstrap.Start();
-    GameBoot.LoadSavedState();
-    Scenes.Register(StartScreen.SceneName, StartScreen.Build);
-    Scenes.Load(StartScreen.SceneName);
-});
+return host.Run(_ => GameBoot.Run());
