@@ -76,6 +76,20 @@ public class AdsManagerTests : AdsWorld
     }
 
     [Fact]
+    public void Before_the_ads_manager_exists_every_show_calls_back_and_nothing_is_due()
+    {
+        var statuses = new List<AdShowStatus>();
+        AdsManager.ShowInterstitial("win_ui", onAdShowDone: statuses.Add);
+        AdsManager.ShowInterstitialImmediately("win_ui", null, statuses.Add);
+        AdsManager.ShowRewarded("spin", (s, e) => statuses.Add(s));
+        AdsManager.ShowOpenAd("splash_loading", null, statuses.Add);
+        AdsManager.ShowMRec("settings");
+        AdsManager.DismissBannerMRecs();
+        Assert.Equal(Enumerable.Repeat(AdShowStatus.NoMediation, 4), statuses);
+        Assert.False(AdsManager.IsShowSplashAd(out _, out _));
+    }
+
+    [Fact]
     public void A_format_given_to_an_inactive_network_is_refused_as_not_started()
     {
         var settings = AdSettings();

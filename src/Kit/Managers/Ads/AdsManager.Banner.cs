@@ -7,7 +7,7 @@ namespace Velno;
 /// <summary>Banners and medium rectangles through the banner network, with the cover behind banners, and banner sizes in pixels.</summary>
 public sealed partial class AdsManager
 {
-    private static AbstractNetworkManager? BannerNetwork => Self._bannerNetwork;
+    private static AbstractNetworkManager? BannerNetwork => Instance?._bannerNetwork;
 
     public static void LoadBanner(string? adName = null) => BannerNetwork?.LoadBanner(adName);
 
@@ -17,7 +17,7 @@ public sealed partial class AdsManager
         if (network is null) return;
         var unit = network.GetBannerByName(adName);
         network.ShowBanner(placement, unit, adName);
-        if (unit is not null) Self._bannerBackgroundCover?.Show(unit.Config.Size, unit.CurrentAdViewOptions.Position);
+        if (unit is not null) Instance?._bannerBackgroundCover?.Show(unit.Config.Size, unit.CurrentAdViewOptions.Position);
     }
 
     public static void HideBanner(string? adName = null)
@@ -25,7 +25,7 @@ public sealed partial class AdsManager
         var network = BannerNetwork;
         if (network is null) return;
         network.HideBanner(adName);
-        Self._bannerBackgroundCover?.Hide();
+        Instance?._bannerBackgroundCover?.Hide();
     }
 
     public static void UpdateAdViewBanner(AdViewOptions options) => UpdateAdViewBanner("", options);
@@ -49,7 +49,7 @@ public sealed partial class AdsManager
         var network = BannerNetwork;
         if (network is null) return;
         network.HideAllBanner();
-        Self._bannerBackgroundCover?.Hide();
+        Instance?._bannerBackgroundCover?.Hide();
     }
 
     public static void HideAllMrec() => BannerNetwork?.HideAllMrec();
@@ -60,15 +60,15 @@ public sealed partial class AdsManager
         if (network is null) return;
         network.HideAllBanner();
         network.HideAllMrec();
-        Self._bannerBackgroundCover?.Hide();
+        Instance?._bannerBackgroundCover?.Hide();
     }
 
     /// <summary>Hides every banner, medium rectangle and the cover, remembering what was showing.</summary>
     public static void DismissBannerMRecs()
     {
-        var self = Self;
-        var network = self._bannerNetwork;
-        if (network is null) return;
+        var self = Instance;
+        var network = self?._bannerNetwork;
+        if (self is null || network is null) return;
         network.DismissBannerMRecs();
         // The cover's own flag counts a show queued this frame; its object only follows at the next drain.
         self._isBannerCoverShowing = self._bannerBackgroundCover?.IsShowing ?? false;
@@ -77,9 +77,9 @@ public sealed partial class AdsManager
 
     public static void RestoreBannerMRecs()
     {
-        var self = Self;
-        var network = self._bannerNetwork;
-        if (network is null) return;
+        var self = Instance;
+        var network = self?._bannerNetwork;
+        if (self is null || network is null) return;
         network.RestoreBannerMRecs();
         if (self._isBannerCoverShowing) self._bannerBackgroundCover?.Show();
     }

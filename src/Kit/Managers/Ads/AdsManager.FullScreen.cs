@@ -21,8 +21,9 @@ public sealed partial class AdsManager
     public static void ShowInterstitial(string placement, string? adName, float timeWaitToLoading, Action? onAdStartCallShow = null,
         float delayAfterStartCallShow = 0, Action<AdShowStatus>? onAdShowDone = null)
     {
-        var network = Self._intersNetwork;
-        if (network is null)
+        var self = Instance;
+        var network = self?._intersNetwork;
+        if (self is null || network is null)
         {
             onAdShowDone?.Invoke(AdShowStatus.NoMediation);
             return;
@@ -43,8 +44,8 @@ public sealed partial class AdsManager
             eligible = false;
             reasons?.AppendFormat(CultureInfo.InvariantCulture, format, value);
         }
-        if (now - Self._lastRewardDisplayedTime < rewardGap) Fail("[Reward: {0}] ", now - Self._lastRewardDisplayedTime);
-        if (now - Self._lastIntersDisplayedTime < interval) Fail("[Interval: {0}] ", now - Self._lastIntersDisplayedTime);
+        if (now - self._lastRewardDisplayedTime < rewardGap) Fail("[Reward: {0}] ", now - self._lastRewardDisplayedTime);
+        if (now - self._lastIntersDisplayedTime < interval) Fail("[Interval: {0}] ", now - self._lastIntersDisplayedTime);
         if (now < playTime) Fail("[TimePlay: {0}] ", now);
         if (counter < step) Fail("[Step: {0}] ", counter);
         if (!eligible)
@@ -67,7 +68,7 @@ public sealed partial class AdsManager
     /// <summary>Shows that interstitial without capping, wait or delay.</summary>
     public static void ShowInterstitialImmediately(string placement, string? adName = null, Action<AdShowStatus>? onAdShowDone = null)
     {
-        var network = Self._intersNetwork;
+        var network = Instance?._intersNetwork;
         if (network is null)
         {
             onAdShowDone?.Invoke(AdShowStatus.NoMediation);
@@ -78,7 +79,7 @@ public sealed partial class AdsManager
 
     public static void IncreaseStepInterstitial(int numStep = 1) => DataSdkManager.UserData.StepInterstitial += numStep;
 
-    public static void LoadInterstitial(string? adName = null) => Self._intersNetwork?.LoadInterstitial(adName);
+    public static void LoadInterstitial(string? adName = null) => Instance?._intersNetwork?.LoadInterstitial(adName);
 
     public static AbstractInterstitial? GetInterstitialByName(string? adName = null) => Instance?._intersNetwork?.GetInterstitialByName(adName);
 
@@ -98,9 +99,9 @@ public sealed partial class AdsManager
     /// </summary>
     public static void ShowRewarded(string placement, string? adName, float timeWaitToLoading, Action<AdShowStatus, bool>? onAdShowDone, bool isUseInterBackup = true)
     {
-        var self = Self;
-        var network = self._rewardNetwork;
-        if (network is null)
+        var self = Instance;
+        var network = self?._rewardNetwork;
+        if (self is null || network is null)
         {
             onAdShowDone?.Invoke(AdShowStatus.NoMediation, false);
             return;
@@ -116,7 +117,7 @@ public sealed partial class AdsManager
         });
     }
 
-    public static void LoadRewarded(string? adName = null) => Self._rewardNetwork?.LoadRewarded(adName);
+    public static void LoadRewarded(string? adName = null) => Instance?._rewardNetwork?.LoadRewarded(adName);
 
     public static AbstractRewarded? GetRewardedByName(string? adName = null) => Instance?._rewardNetwork?.GetRewardedByName(adName);
 

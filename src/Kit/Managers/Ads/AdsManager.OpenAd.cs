@@ -9,7 +9,7 @@ public sealed partial class AdsManager
 {
     public const string ReturnGamePlacement = "return_game";
 
-    public static void LoadOpenAd(string? adName = null) => Self._openAdNetwork?.LoadOpenAd(adName);
+    public static void LoadOpenAd(string? adName = null) => Instance?._openAdNetwork?.LoadOpenAd(adName);
 
     public static void ShowOpenAd(string placement, string? adName = null, Action<AdShowStatus>? onAdShowDone = null)
         => ShowOpenAd(placement, 0, adName, onAdShowDone);
@@ -17,7 +17,7 @@ public sealed partial class AdsManager
     /// <summary>Shows that app-open unit; without an app-open network the callback hears <see cref="AdShowStatus.NoMediation"/> at once.</summary>
     public static void ShowOpenAd(string placement, float timeWaitToLoading, string? adName = null, Action<AdShowStatus>? onAdShowDone = null)
     {
-        var network = Self._openAdNetwork;
+        var network = Instance?._openAdNetwork;
         if (network is null)
         {
             onAdShowDone?.Invoke(AdShowStatus.NoMediation);
@@ -28,7 +28,12 @@ public sealed partial class AdsManager
 
     public static AbstractOpenAd? GetOpenAdByName(string? adName = null) => Instance?._openAdNetwork?.GetOpenAdByName(adName);
 
-    public static bool IsShowSplashAd(out AdUnitType adType, out string adName) => Self.CheckShowSplashAd(out adType, out adName);
+    public static bool IsShowSplashAd(out AdUnitType adType, out string adName)
+    {
+        adType = AdUnitType.OpenAd;
+        adName = "";
+        return Instance?.CheckShowSplashAd(out adType, out adName) ?? false;
+    }
 
     /// <summary>Whether this session shows a splash ad, and which: an app-open ad or an interstitial, by the remote rules.</summary>
     public bool CheckShowSplashAd(out AdUnitType adType, out string adName)

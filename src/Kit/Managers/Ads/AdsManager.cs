@@ -8,7 +8,8 @@ namespace Velno;
 /// <summary>
 /// The kit's single facade for advertising: routes every request to the adapter the settings choose for its
 /// format, waits at start-up for consent, the adapters and remote configuration (each within a bound), wires the
-/// ad event hub and preloads every unit once. The formats' operations live in the other parts of this class.
+/// ad event hub and preloads every unit once. The formats' operations live in the other parts of this class;
+/// before the manager exists they answer as for a format without a network, so every show still calls back.
 /// </summary>
 public sealed partial class AdsManager : MonoSingleton<AdsManager>
 {
@@ -100,7 +101,6 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>
         _ => null,
     };
 
-    private static AdsManager Self => Instance ?? throw new InvalidOperationException("AdsManager must be created before its operations are used.");
 
     // ---- start-up ----
 
@@ -193,7 +193,7 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>
 
     // ---- one-time preload ----
 
-    public static void PreloadAdsManually() => Self.PreloadAds();
+    public static void PreloadAdsManually() => Instance?.PreloadAds();
 
     public void PreloadAds()
     {
