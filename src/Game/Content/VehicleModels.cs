@@ -12,26 +12,26 @@ public static class VehicleModels
     private static readonly Colour Tyre = new(0.08f, 0.08f, 0.09f);
     private static readonly Colour Trim = new(0.2f, 0.2f, 0.22f);
 
-    public static SceneObject Build(VehicleSpec spec, RideMaterials mats)
+    public static SceneObject Build(VehicleSpec design, RideMaterials mats)
     {
-        var root = new SceneObject(spec.Name) { Tag = TrafficMover.VehicleTag };
-        var w = spec.HalfWidth * 2f;
-        var l = spec.FrontLength * 2f;
+        var root = new SceneObject(design.Name) { Tag = TrafficMover.VehicleTag };
+        var w = design.HalfWidth * 2f;
+        var l = design.FrontLength * 2f;
         var b = new MeshBuilder();
-        Body(b, spec, w, l);
-        LowPoly.Solid("body", b.Build(spec.Name), mats.Lit, root.Transform);
+        Body(b, design, w, l);
+        LowPoly.Solid("body", b.Build(design.Name), mats.Lit, root.Transform);
 
-        var hw = spec.HalfWidth;
-        var fl = spec.FrontLength;
-        var lampY = spec.Shape is VehicleShape.Bus or VehicleShape.BoxTruck or VehicleShape.Semi or VehicleShape.Tanker ? 0.9f : 0.75f;
+        var hw = design.HalfWidth;
+        var fl = design.FrontLength;
+        var lampY = design.Shape is VehicleShape.Bus or VehicleShape.BoxTruck or VehicleShape.Semi or VehicleShape.Tanker ? 0.9f : 0.75f;
         var red = new Colour(1f, 0.08f, 0.05f);
         var dimRed = new Colour(0.6f, 0.05f, 0.03f);
         var amber = new Colour(1f, 0.6f, 0.05f);
         var white = new Colour(1f, 0.97f, 0.85f);
         Lamp(root, "stop_left", red, new Vector3(-hw + 0.25f, lampY, -fl - 0.03f), new Vector3(0.34f, 0.2f, 0.06f), mats);
         Lamp(root, "stop_right", red, new Vector3(hw - 0.25f, lampY, -fl - 0.03f), new Vector3(0.34f, 0.2f, 0.06f), mats);
-        if (spec.Shape is VehicleShape.Sedan or VehicleShape.Hatchback or VehicleShape.Estate or VehicleShape.Suv)
-            Lamp(root, "stop_middle", red, new Vector3(0, spec.Height - 0.05f, -fl * 0.55f), new Vector3(0.5f, 0.06f, 0.06f), mats);
+        if (design.Shape is VehicleShape.Sedan or VehicleShape.Hatchback or VehicleShape.Estate or VehicleShape.Suv)
+            Lamp(root, "stop_middle", red, new Vector3(0, design.Height - 0.05f, -fl * 0.55f), new Vector3(0.5f, 0.06f, 0.06f), mats);
         Lamp(root, "backlight_left", dimRed, new Vector3(-hw + 0.25f, lampY + 0.2f, -fl - 0.03f), new Vector3(0.34f, 0.16f, 0.05f), mats);
         Lamp(root, "backlight_right", dimRed, new Vector3(hw - 0.25f, lampY + 0.2f, -fl - 0.03f), new Vector3(0.34f, 0.16f, 0.05f), mats);
         Lamp(root, "shortlight_left", white, new Vector3(-hw + 0.3f, lampY, fl + 0.03f), new Vector3(0.36f, 0.2f, 0.06f), mats);
@@ -49,12 +49,12 @@ public static class VehicleModels
         pool.Transform.LocalPosition = new Vector3(0, 0.03f, fl + 3.6f);
 
         var collider = root.Add<BoxCollider>();
-        collider.Size = new Vector3(w, spec.Height, l);
-        collider.Centre = new Vector3(0, spec.Height / 2f, 0);
+        collider.Size = new Vector3(w, design.Height, l);
+        collider.Centre = new Vector3(0, design.Height / 2f, 0);
         var mover = root.Add<TrafficMover>();
         mover.halfWidth = hw;
         mover.frontLength = fl;
-        mover.hornType = spec.Horn;
+        mover.hornType = design.Horn;
         return root;
     }
 

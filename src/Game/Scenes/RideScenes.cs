@@ -38,9 +38,9 @@ public static class RideScenes
         registry.trafficSegmentTypes = layouts;
         var templates = new SceneObject("Traffic templates");
         templates.SetActive(false);
-        foreach (var spec in TrafficTemplates.All)
+        foreach (var design in TrafficTemplates.All)
         {
-            var vehicle = VehicleModels.Build(spec, mats);
+            var vehicle = VehicleModels.Build(design, mats);
             vehicle.SetParent(templates, keepWorldPose: false);
             registry.trafficPrefabs.Add(vehicle);
             registry.trafficPrefabsHighGfx.Add(vehicle);
