@@ -3,10 +3,10 @@ using Lanesplit.Engine;
 
 /// <summary>
 /// The rules of one ride, as far as the bike, the road and the traffic need them: at creation it spawns the
-/// selected bike in its start lane, resets the ride state, picks the road layout and derives the road borders;
-/// it follows the distance ridden and counts close calls.
+/// selected bike in its start lane, resets the ride state, picks the road layout and derives the road borders.
+/// The scoring and the mode rules are in GameManager.Rules.cs.
 /// </summary>
-public sealed class GameManager : SceneSingleton<GameManager>
+public sealed partial class GameManager : SceneSingleton<GameManager>
 {
     public const string BikeFolder = "_Bikes/Ingame/";
 
@@ -19,7 +19,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
     public double distanceInMeters;
     public float timeLeft;
     public float gamePlayTime;
-    public float comboTimer = 3.5f;
+    public float comboTimer = ComboTime;
     public bool isLevelCompleted;
     public bool hasCompletedMissionSuccess;
     public MotorMover? motorMover;
@@ -41,10 +41,12 @@ public sealed class GameManager : SceneSingleton<GameManager>
         score = gamePlayTime = maxSpeedAchieved = 0f;
         combo = overtakeCount = 0;
         distanceInMeters = 0;
+        ResetRideRules();
         SpawnMotor();
         GameStateManager.Reset();
         AudioManager.Instance.FadeIn();
         if (GameStateManager.gameMode != GameMode.Career) timeLeft = 100f;
+        SetUpCareer();
         var segment = TrafficManager.Instance.SetTrafficSegment(RoadLayouts.NameFor(GameStateManager.location, GameStateManager.difficultyMode));
         if (segment is not null && segment.lanes.Count > 0)
         {
@@ -71,30 +73,6 @@ public sealed class GameManager : SceneSingleton<GameManager>
     {
         // The ride's start countdown belongs to the ride flow; until it runs, the ride starts at once.
         isOnFirstCountdown = false;
-    }
-
-    protected override void OnPhysicsStep()
-    {
-        if (GameStateManager.gameState != GameState.Running || motorMover is null) return;
-        var dt = Clock.FixedDelta;
-        gamePlayTime += dt;
-        var v = motorMover.GetSpeedKmh();
-        if (v > 40f && v > maxSpeedAchieved) maxSpeedAchieved = v;
-        distanceInMeters = RideOrigin.ToTrueZ(motorMover.GetPosZ());
-        if (v < GameStateManager.minOvertakeSpeed) combo = 0;
-        if (comboTimer > 0f) comboTimer -= dt;
-        else if (combo > 0) combo = 0;
-    }
-
-    /// <summary>A vehicle was passed closely at speed; <paramref name="isLeft"/> when it was on the bike's left.</summary>
-    public void CloseCall(bool isLeft)
-    {
-        if (GameStateManager.gameMode == GameMode.Relax) return;
-        comboTimer = 3.5f;
-        combo++;
-        overtakeCount++;
-        EngineLog.Info($"Close Call: - Overtake Count: {overtakeCount}");
-        CloseCalled?.Invoke(isLeft);
     }
 
     /// <summary>The crash ends the ride for a moment; the bike is put back in its lane after <see cref="respawnDelay"/>.</summary>
