@@ -57,7 +57,9 @@ internal static class RideBench
         GameStateManager.selectedMotorIndex = 9;
         ControllerStates.steeringType = SteeringType.Handlebar;
         RideScenes.RegisterAll();
+        PlayerStats.everShownTutorialHighSpeed = PlayerStats.everShownTutorialThrottle = true;
         Scenes.Load("gameHighwayDay");
+        InGameHUDManager.Instance.StartGame(); // no countdown, no tutorial stops: the ride moves at once
         InputController.Instance.leftThrottlePressed = true;
         new SceneObject("Weaver").Add<Weaver>();
     }

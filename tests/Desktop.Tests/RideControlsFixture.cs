@@ -28,7 +28,9 @@ public static partial class WindowFixtures
             GameStateManager.selectedMotorIndex = 6;
             EngineRandom.Seed(11);
             RideScenes.RegisterAll();
+            PlayerStats.everShownTutorialHighSpeed = PlayerStats.everShownTutorialThrottle = true;
             Scenes.Load("gameHighwayDay");
+            InGameHUDManager.Instance.StartGame(); // no countdown, no tutorial stops: the ride moves at once
             InputController.Instance.leftThrottlePressed = true;
             var hud = UIFactory.NewCanvas("HUD");
             var overRide = RideControlsLayout.Build(hud.Transform);

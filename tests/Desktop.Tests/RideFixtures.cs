@@ -21,7 +21,9 @@ public static class RideFixtures
         GameStateManager.selectedMotorIndex = 6;
         EngineRandom.Seed(11);
         RideScenes.RegisterAll();
+        PlayerStats.everShownTutorialHighSpeed = PlayerStats.everShownTutorialThrottle = true;
         Scenes.Load(scene);
+        InGameHUDManager.Instance.StartGame(); // no countdown, no tutorial stops: the ride moves at once
         InputController.Instance.leftThrottlePressed = true;
         new SceneObject("Ride report").Add<RideReport>();
         new SceneObject("Rider").Add<Rider>();

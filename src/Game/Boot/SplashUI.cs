@@ -222,6 +222,8 @@ public sealed class SplashUI : Component
         AnalyticsManager.LogEvent(LoadingEndEvent, DurationParam, (int)(Clock.RealTime - startTime));
         Owner.SetActive(false);
         GlobalGame.IsCanStartGame = true;
+        // The first ride waited behind the splash for its countdown.
+        if (IsFirstGame) World.FindFirst<InGameHUDManager>()?.StartCountdownAndRun();
         if (!IsFirstGame) Main.UI.OrNull()?.Open<MenuMainUI>()?.PlayAnim(true);
         AdsManager.IsCanShowBackOpenAd = true;
         Owner.Destroy();

@@ -246,6 +246,7 @@ public sealed partial class GameManager
     {
         GameStateManager.gameState = GameState.Finished;
         FinishResultDue?.Invoke();
+        RideFlow.Controller?.ShowGameOverScreen();
     }
 
     /// <summary>Raised at the finish line, after the mission is rated.</summary>

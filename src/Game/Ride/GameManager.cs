@@ -27,9 +27,6 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     /// <summary>Whether the game-over panel is showing over the ride.</summary>
     public bool isPanelGameOverActive;
 
-    /// <summary>Seconds between a crash and the respawn.</summary>
-    public float respawnDelay = 2f;
-
     /// <summary>Raised on every close call with the side of the vehicle (true: on the bike's left).</summary>
     public event Action<bool>? CloseCalled;
 
@@ -69,22 +66,6 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         if (motorMover is null) EngineLog.Error($"[GameManager] No ride bike '{name}'.");
     }
 
-    protected override void OnFirstFrame()
-    {
-        // The ride's start countdown belongs to the ride flow; until it runs, the ride starts at once.
-        isOnFirstCountdown = false;
-    }
-
-    /// <summary>The crash ends the ride for a moment; the bike is put back in its lane after <see cref="respawnDelay"/>.</summary>
-    public void HandleGameOver()
-    {
-        GameStateManager.gameState = GameState.Finished;
-        CallLater("respawn", Respawn, respawnDelay);
-    }
-
-    private void Respawn()
-    {
-        GameStateManager.gameState = GameState.Running;
-        motorMover?.ResetMotor(false);
-    }
+    /// <summary>A crash or a mode rule ends the ride; the ride flow decides what follows.</summary>
+    public void HandleGameOver() => InGameHUDManager.Instance.HandleGameOver();
 }

@@ -4,7 +4,7 @@ using Lanesplit.Engine;
 /// <summary>
 /// The eight ride scenes, "game" + location + "Day" or "Night". Each is built in code in the ride's set-up order:
 /// the traffic registry, then <see cref="GameManager"/> (which spawns the bike and picks the layout), then the
-/// traffic and terrain managers, the camera rig and the head the camera flies on after a crash.
+/// traffic and terrain managers, the camera rig, the head the camera flies on after a crash, and the ride flow.
 /// </summary>
 public static class RideScenes
 {
@@ -84,6 +84,7 @@ public static class RideScenes
         var holder = new SceneObject("SceneObjectHolder").Add<SceneObjectHolder>();
         holder.skyCamera = skyCamera;
         holder.directionalLight = sun.Light;
+        new SceneObject("InGameHUDManager").Add<InGameHUDManager>();
 
         var bike = GameManager.Instance.motorMover;
         var headlight = bike?.Owner.Transform.Find("Headlight")?.Owner.Get<Light>();

@@ -124,7 +124,7 @@ public sealed class BikeContactTests : RideWorld
     [Fact]
     public void After_a_crash_the_bike_respawns_in_its_lane_and_blinks_for_1_8_s_immune_to_traffic()
     {
-        StartRide();
+        StartRide(mode: GameMode.Relax);
         var crashes = PlayerStats.lifetimeCrashes;
         Bike.curSpeed = 40f;
         Bike.Crash();
@@ -133,7 +133,7 @@ public sealed class BikeContactTests : RideWorld
         Bike.Crash();
         Assert.Equal(crashes + 1, PlayerStats.lifetimeCrashes);
 
-        Seconds(2.02f);
+        Seconds(3.02f);
         Assert.False(Bike.isCrashed);
         Assert.Equal(GameState.Running, GameStateManager.gameState);
         Assert.Equal(RoadLayouts.SpawnX, Bike.GetPosX(), 3);

@@ -16,7 +16,10 @@ public abstract class RideWorld : GameWorld
     protected TrafficManager Traffic => TrafficManager.Instance;
     protected TerrainManager Terrain => TerrainManager.Instance;
 
-    /// <summary>Loads a ride and runs its first frame; <paramref name="traffic"/> false parks the traffic for the whole ride.</summary>
+    /// <summary>
+    /// Loads a ride, runs its first frame and starts it without the countdown; <paramref name="traffic"/> false parks
+    /// the traffic for the whole ride.
+    /// </summary>
     protected void StartRide(Location location = Location.Highway, DifficultyMode direction = DifficultyMode.OneWay,
         bool night = false, bool traffic = false, GameMode mode = GameMode.Endless)
     {
@@ -24,11 +27,17 @@ public abstract class RideWorld : GameWorld
         GameStateManager.difficultyMode = direction;
         GameStateManager.gameMode = mode;
         GameStateManager.trafficWarmedUp = true;
+        PlayerStats.everShownTutorialHighSpeed = PlayerStats.everShownTutorialThrottle = PlayerStats.everShownTutorialOvertake = true;
         RideScenes.RegisterAll();
         Scenes.Load(RideScenes.NameOf(location, night));
         if (!traffic) Traffic.Enabled = false;
+        OnRideLoaded();
         Host.Step(1);
+        InGameHUDManager.Instance.StartGame();
     }
+
+    /// <summary>Runs after the ride scene is built, before its first frame.</summary>
+    protected virtual void OnRideLoaded() { }
 
     protected void Throttle(bool on)
     {

@@ -82,7 +82,7 @@ public sealed class RiderCameraTests : RideWorld
     [Fact]
     public void A_crash_throws_the_camera_on_the_head_and_the_reset_brings_it_back_with_the_head_parked_still()
     {
-        StartRide();
+        StartRide(mode: GameMode.Relax);
         var head = World.FindByTag(CameraMover.HeadTag)!;
         var body = head.Get<RigidBody>()!;
         Bike.curSpeed = 40f;
@@ -92,7 +92,7 @@ public sealed class RiderCameraTests : RideWorld
         Assert.True(head.Transform.Position.Y > 1.4f || head.Transform.Position.Z > Bike.GetPosZ() + 0.5f, $"{head.Transform.Position}");
         var fov = Camera.Main.FieldOfView;
 
-        Seconds(1.6f);
+        Seconds(2.6f);
         Assert.Null(Camera.Main.Transform.Parent);
         Assert.Equal(CameraMover.HeadParking, head.Transform.Position);
         Assert.Equal(Vector3.Zero, body.Velocity);

@@ -15,13 +15,19 @@ public abstract class RideScreensWorld : GameWorld
 
     protected RideScreensWorld(float frameDelta = 0.02f) : base(frameDelta)
     {
+        CreateScreens();
+        ScreenAds.Current = Ads;
+        RideFlow.Controller = Flow;
+    }
+
+    /// <summary>The game's view root and list with the framework's view, event and sound modules.</summary>
+    public static void CreateScreens()
+    {
         GameViews.CreateRoot();
         var config = new ConfigInit();
         GameViews.Register(config);
         Assets.Load<ListViewSO>(GameViews.ListPath)!._listView!.Add(new DataViewUI(NoticeTemplate()));
         Main.CreateHub(new MainModules(ModuleType.GameConfigsManager | ModuleType.UIManager | ModuleType.EventBusManager | ModuleType.SoundManager), config, false, false);
-        ScreenAds.Current = Ads;
-        RideFlow.Controller = Flow;
     }
 
     private static NotificationUI NoticeTemplate()

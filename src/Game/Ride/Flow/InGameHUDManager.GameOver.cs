@@ -1,0 +1,116 @@
+using Kovra;
+using Lanesplit.Engine;
+
+/// <summary>What follows a crash or a time-out, by mode: a respawn, the continue offer or the result.</summary>
+public sealed partial class InGameHUDManager
+{
+    public const float ContinueOfferDelay = 1f;
+    public const float TimeTrialContinueBonus = 22f;
+
+    /// <summary>Whether a game over respawns the bike, and the game time to wait before acting on it.</summary>
+    public static (bool Respawn, float Wait) GameOverRule(GameMode mode, bool levelCompleted, float timeLeft) => mode switch
+    {
+        GameMode.Relax => (true, 3f),
+        GameMode.TimeTrial when !levelCompleted && timeLeft > 0.1f => (true, 3f),
+        GameMode.TimeTrial => (false, 0f),
+        GameMode.Endless => (false, 2f),
+        _ => (false, 0f),
+    };
+
+    /// <summary>A crash, the Time Trial clock or the Endless idle time-out asks to end the ride.</summary>
+    public void HandleGameOver()
+    {
+        if (!isGameOverAvailable) return;
+        GameStateManager.gameState = GameState.Finished;
+        if (handleGameOverCount > 0) return;
+        handleGameOverCount++;
+        if (!isHandlingGameOver) StartRoutine(GameOverRoutine());
+    }
+
+    private System.Collections.IEnumerator GameOverRoutine()
+    {
+        isGameOverAvailable = false;
+        isHandlingGameOver = true;
+        var rules = GameManager.Instance;
+        var (respawn, wait) = GameOverRule(GameStateManager.gameMode, rules.isLevelCompleted, rules.timeLeft);
+        if (wait > 0f) yield return Wait.Seconds(wait);
+        crashBlood = crashBreaker = false;
+
+        if (respawn)
+        {
+            motorMover?.ResetMotor(false);
+            GameStateManager.gameState = GameState.Running;
+            isHandlingGameOver = false;
+            handleGameOverCount--;
+            isGameOverAvailable = true;
+            yield break;
+        }
+
+        TrackingData.IngameTimeLose = Clock.RealTime;
+        var mode = GameStateManager.gameMode;
+        if ((mode == GameMode.Career && !rules.isLevelCompleted) || mode == GameMode.TimeTrial) ShowContinuePopup();
+        else ShowGameOverScreen();
+        isHandlingGameOver = false;
+        handleGameOverCount--;
+    }
+
+    /// <summary>The bike crashed: the cracked screen, and blood when the setting allows it.</summary>
+    public void StartCrashEffect()
+    {
+        crashBlood = Globals.showBloodEffects;
+        crashBreaker = true;
+    }
+
+    /// <summary>Whether the crash overlays are showing (blood, cracked screen).</summary>
+    public bool crashBlood, crashBreaker;
+
+    private void ShowContinuePopup()
+    {
+        Audio.StopAll(true, false);
+        CallLater(ContinueOfferCall, OpenContinueOffer, ContinueOfferDelay, realTime: true);
+    }
+
+    // Without the popup (no views in this run) the ride ends through its normal path.
+    private void OpenContinueOffer()
+    {
+        if (Main.UI.OrNull()?.Open<SecondChangeUI>() is null) ShowGameOverScreen();
+    }
+
+    /// <summary>The ride's result: money, experience and the result screen of the mode. Shown once per ride.</summary>
+    public void ShowGameOverScreen()
+    {
+        if (isPanelGameOverActive) return;
+        isPanelGameOverActive = true;
+        isGameOverAvailable = false;
+        var rules = GameManager.Instance;
+        rules.CancelFinishResult();
+        new RideResult().ShowGameOverScreen(rules.Outcome());
+        var sparkles = World.FindFirst<SceneObjectHolder>()?.menuSparkle;
+        sparkles?.SetActive(true);
+    }
+
+    public void OnContinueYesClicked()
+    {
+        ContinueGame();
+        TrackingData.LogLevelRevive();
+    }
+
+    public void OnContinueNoClicked()
+    {
+        Audio.PlayButtonClick();
+        Clock.Scale = 1f;
+        ShowGameOverScreen();
+    }
+
+    private void ContinueGame()
+    {
+        PlayerStats.lifetimeContinued++;
+        SaveManager.SavePlayerStats();
+        crashBlood = crashBreaker = false;
+        if (GameStateManager.gameMode == GameMode.TimeTrial) GameManager.Instance.timeLeft += TimeTrialContinueBonus;
+        motorMover?.ResetMotor(true);
+        blinkMotorAfterCountdown = true;
+        StartCountdownAndRun();
+        isGameOverAvailable = true;
+    }
+}

@@ -1,0 +1,201 @@
+using Kovra;
+using Lanesplit.Engine;
+
+/// <summary>
+/// The flow of one ride around its rules: the countdown before the ride moves, the level start, the first-ride
+/// tutorials, pause and resume, the crash and what follows it (respawn, continue offer or result), and the buttons
+/// that leave the ride. The popups and result screens reach it through <see cref="RideFlow.Controller"/>.
+/// </summary>
+public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>, IRideFlow
+{
+    public const float CountdownSeconds = 3f;
+    public const string ContinueOfferCall = "continue offer";
+    public const string TutorialEndCall = "tutorial end";
+
+    public Colour wheelieNormalColor = new(1f, 0.9455225f, 0.2547169f, 1f);
+    public Colour wheelieChargingColor = new(1f, 1f, 1f, 1f);
+    public WheelieState oldWheelieState = WheelieState.Charging;
+    public bool blinkMotorAfterCountdown;
+    public MotorMover? motorMover;
+    public CameraMover? cameraMover;
+    public int curCloseCallTextNo;
+    public ScoreBoostState oldScoreBoostState = ScoreBoostState.None;
+    public Colour textOrangeColor = new(1f, 0.702f, 0f, 1f);
+    public Colour textGreenColor = new(0.2353f, 1f, 0f, 1f);
+    public Colour textWheelieColor = new(1f, 0.5882f, 1f, 1f);
+    public bool isTimerAtCriticValue, oldIsTimerAtCriticValue;
+    public bool isPanelPauseActive;
+    public bool isGameOverAvailable = true;
+    public int handleGameOverCount;
+    public bool isHandlingGameOver;
+
+    /// <summary>Whole seconds the countdown still shows (3, 2, 1); 0 when no countdown runs.</summary>
+    public int countdownValue;
+
+    /// <summary>The in-ride tutorial panel showing, or -1.</summary>
+    public int shownTutorialPanel = -1;
+
+    private Routine? _countdown;
+
+    public MotorMover? MotorMover => motorMover;
+    public CameraMover? CameraMover => cameraMover;
+
+    /// <summary>Whether the result is up (the bike and the traffic read it).</summary>
+    public bool isPanelGameOverActive
+    {
+        get => GameManager.Instance.isPanelGameOverActive;
+        set => GameManager.Instance.isPanelGameOverActive = value;
+    }
+
+    public bool IsCountingDown => _countdown is not null;
+
+    float IRideFlow.EndlessNonThrottleTime => GameManager.Instance.endlessNonThrottleTime;
+
+    private static AudioManager Audio => AudioManager.Instance;
+
+    protected override void OnCreate()
+    {
+        blinkMotorAfterCountdown = false;
+        isPanelGameOverActive = false;
+        RideFlow.Controller = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(RideFlow.Controller, this)) RideFlow.Controller = null;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        var bike = World.FindByTag(MotorMover.Tag);
+        motorMover = bike?.Get<MotorMover>() ?? GameManager.Instance.motorMover;
+        cameraMover = bike?.Get<CameraMover>() ?? World.FindFirst<CameraMover>();
+        if (motorMover is not null) motorMover.Crashed += StartCrashEffect;
+        Audio.PlayInGameMusic();
+        if (GlobalGame.IsCanStartGame) StartCountdownAndRun();
+    }
+
+    // ---- countdown and start ----
+
+    /// <summary>Runs the start countdown in real time (time may be paused meanwhile); the ride moves at its end.</summary>
+    public void StartCountdownAndRun()
+    {
+        StopRoutine(_countdown);
+        _countdown = StartRoutine(Countdown());
+    }
+
+    private System.Collections.IEnumerator Countdown()
+    {
+        for (countdownValue = (int)CountdownSeconds; countdownValue > 0; countdownValue--)
+            yield return Wait.RealSeconds(1f);
+        _countdown = null;
+        StartGame();
+    }
+
+    /// <summary>Starts or resumes the ride at the end of a countdown.</summary>
+    public void StartGame()
+    {
+        StopRoutine(_countdown);
+        _countdown = null;
+        countdownValue = 0;
+        GameStateManager.gameState = GameState.Running;
+        Utility.ResumeGame();
+        if (blinkMotorAfterCountdown)
+        {
+            motorMover?.BlinkMotor();
+            blinkMotorAfterCountdown = false;
+        }
+        var rules = GameManager.Instance;
+        if (rules.isOnFirstCountdown)
+        {
+            StartRoutine(Tutorials());
+            rules.isOnFirstCountdown = false;
+        }
+        if (TrackingData.IngameIsEnded) LogLevelStart();
+    }
+
+    private static void LogLevelStart()
+    {
+        GameData.NumStartPlay += 1;
+        GameData.LastPlayWin = false;
+        var mode = GameStateManager.gameMode;
+        if (mode is GameMode.Endless or GameMode.Relax)
+            GameData.SetLevel(mode, GameData.IsSetModeLevel(mode) ? GameData.GetLevel(mode) + 1 : 0);
+        TrackingData.LogLevelStart(mode == GameMode.Career ? TrackingData.CampaignLevelIdSelected : TrackingData.GetLevelId(GameData.GetLevel(mode)));
+    }
+
+    // ---- pause ----
+
+    /// <summary>
+    /// The HUD's pause button. Pauses and opens the pause view unless the ride has finished or is finishing, is
+    /// already paused or is still in its first countdown; returns whether it paused.
+    /// </summary>
+    public bool OnPauseButtonClicked()
+    {
+        Audio.SetClockTickVolume(0f);
+        Audio.PlayButtonClick();
+        var rules = GameManager.Instance;
+        if (GameStateManager.gameState == GameState.Finished || Utility.IsGamePaused() || rules.isOnFirstCountdown || rules.isLevelCompleted)
+            return false;
+        Utility.PauseGame(true);
+        isPanelPauseActive = true;
+        Main.UI.OrNull()?.Open<PausedUI>();
+        return true;
+    }
+
+    public void OnContinueButtonClicked()
+    {
+        Audio.PlayButtonClick();
+        StartCountdownAndRun();
+        isPanelPauseActive = false;
+    }
+
+    // ---- leaving ----
+
+    public void OnRestartButtonClicked()
+    {
+        LeaveRide();
+        MainManager.Instance.OnStartIngame(true);
+    }
+
+    public void OnHomeButtonClicked()
+    {
+        LeaveRide();
+        Audio.StopAll(true, true);
+        Audio.PlayButtonClick();
+        MainManager.Instance.OnMenu(true);
+    }
+
+    public void OnNextGameButtonClicked()
+    {
+        LeaveRide();
+        Audio.StopAll(true, true);
+        Audio.PlayButtonClick();
+        MainManager.Instance.OnStartIngame(true);
+    }
+
+    public void OnNextMissionButtonClicked()
+    {
+        LeaveRide();
+        Audio.StopAll(true, true);
+        Audio.PlayButtonClick();
+        MainManager.Instance.OnNextLevelCampaign();
+    }
+
+    // Nothing of this ride may act once it is being left: a pending finish result or continue offer would credit
+    // the ride again or open over the loading view, and the next ride must not start with time frozen.
+    private void LeaveRide()
+    {
+        GameManager.Instance.CancelFinishResult();
+        CancelCall(ContinueOfferCall);
+        CancelCall(TutorialEndCall);
+        StopRoutine(_countdown);
+        _countdown = null;
+        isGameOverAvailable = false;
+        Clock.Scale = 1f;
+    }
+
+    public void OnGearUpButtonClicked() => motorMover?.GearUp();
+
+    public void OnGearDownButtonClicked() => motorMover?.GearDown();
+}
