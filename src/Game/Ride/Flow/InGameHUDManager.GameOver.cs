@@ -33,11 +33,13 @@ public sealed partial class InGameHUDManager
         isHandlingGameOver = true;
         var rules = GameManager.Instance;
         var (respawn, wait) = GameOverRule(GameStateManager.gameMode, rules.isLevelCompleted, rules.timeLeft);
+        hud?.scoreGroupMover?.SetActive(false);
         if (wait > 0f) yield return Wait.Seconds(wait);
-        crashBlood = crashBreaker = false;
+        CrashOverlaysOff();
 
         if (respawn)
         {
+            ActivateButtons();
             motorMover?.ResetMotor(false);
             GameStateManager.gameState = GameState.Running;
             isHandlingGameOver = false;
@@ -59,10 +61,19 @@ public sealed partial class InGameHUDManager
     {
         crashBlood = Globals.showBloodEffects;
         crashBreaker = true;
+        hud?.SetActiveBlood(crashBlood);
+        hud?.SetActiveBreaker(true);
     }
 
     /// <summary>Whether the crash overlays are showing (blood, cracked screen).</summary>
     public bool crashBlood, crashBreaker;
+
+    private void CrashOverlaysOff()
+    {
+        crashBlood = crashBreaker = false;
+        hud?.SetActiveBlood(false);
+        hud?.SetActiveBreaker(false);
+    }
 
     private void ShowContinuePopup()
     {
@@ -106,8 +117,11 @@ public sealed partial class InGameHUDManager
     {
         PlayerStats.lifetimeContinued++;
         SaveManager.SavePlayerStats();
-        crashBlood = crashBreaker = false;
+        OpenHud();
+        CrashOverlaysOff();
         if (GameStateManager.gameMode == GameMode.TimeTrial) GameManager.Instance.timeLeft += TimeTrialContinueBonus;
+        hud?.ResetUI();
+        ActivateButtons();
         motorMover?.ResetMotor(true);
         blinkMotorAfterCountdown = true;
         StartCountdownAndRun();

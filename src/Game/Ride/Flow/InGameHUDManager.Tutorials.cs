@@ -14,7 +14,9 @@ public sealed partial class InGameHUDManager
     {
         var rules = GameManager.Instance;
         if (GameStateManager.gameMode == GameMode.TimeTrial) ClockTick(rules.timeLeft);
-        if (GameStateManager.gameState != GameState.Running || motorMover is null) return;
+        if (motorMover is null) return;
+        FeedHud(rules, motorMover);
+        if (GameStateManager.gameState != GameState.Running) return;
         var highSpeed = motorMover.GetSpeedKmh() >= GameStateManager.minOvertakeSpeed;
         if (highSpeed && !rules.isOnFirstCountdown) InRideTutorial();
         oldWheelieState = motorMover.wheelieState;

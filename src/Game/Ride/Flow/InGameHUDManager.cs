@@ -71,6 +71,8 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         motorMover = bike?.Get<MotorMover>() ?? GameManager.Instance.motorMover;
         cameraMover = bike?.Get<CameraMover>() ?? World.FindFirst<CameraMover>();
         if (motorMover is not null) motorMover.Crashed += StartCrashEffect;
+        OpenHud();
+        ActivateButtons();
         Audio.PlayInGameMusic();
         if (GlobalGame.IsCanStartGame) StartCountdownAndRun();
     }
@@ -87,7 +89,12 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     private System.Collections.IEnumerator Countdown()
     {
         for (countdownValue = (int)CountdownSeconds; countdownValue > 0; countdownValue--)
+        {
+            hud?.ShowCountdown(countdownValue);
+            ScreenSound.Play("count_down_3_to_1");
             yield return Wait.RealSeconds(1f);
+        }
+        ScreenSound.Play("count_down_go");
         _countdown = null;
         StartGame();
     }
@@ -98,6 +105,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         StopRoutine(_countdown);
         _countdown = null;
         countdownValue = 0;
+        hud?.ShowCountdown(0);
         GameStateManager.gameState = GameState.Running;
         Utility.ResumeGame();
         if (blinkMotorAfterCountdown)

@@ -15,6 +15,7 @@ public static class RideScreenTemplates
     /// <summary>The registrations of every template here, for the game's view list.</summary>
     public static readonly Func<View>[] All =
     [
+        () => Register("GameplayUI", 10, GameplayHudTemplate.Build),
         () => Register("PausedUI", 40, BuildPaused),
         () => Register("SecondChangeUI", 50, BuildSecondChance),
         () => Register("WinUI", 60, BuildWin),

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Kovra;
+using Lanesplit.Engine;
+
+/// <summary>What the ride flow shows on the HUD: the per-step values, the countdown, the crash overlays and the close-call texts.</summary>
+public sealed partial class InGameHUDManager
+{
+    public const int CloseCallSlots = 5;
+
+    /// <summary>The HUD of this ride, held from its opening so the per-step path looks nothing up.</summary>
+    public GameplayUI? hud;
+
+    private void OpenHud()
+    {
+        hud = Main.UI.OrNull()?.Open<GameplayUI>();
+        hud?.missionBarUI?.SetTextMissionValue(GameManager.Instance.levelData?.MissionDescription ?? "");
+        var rules = GameManager.Instance;
+        rules.CloseCalled -= OnCloseCall;
+        rules.CloseCalled += OnCloseCall;
+        rules.MissionFinished -= OnMissionFinished;
+        rules.MissionFinished += OnMissionFinished;
+    }
+
+    public void ActivateButtons() => hud?.inputMobile?.ActivateButtons(motorMover);
+
+    private void FeedHud(GameManager rules, MotorMover bike)
+    {
+        var ui = hud;
+        if (ui is null || !ui.IsShowing) return;
+        if (GameStateManager.gameMode == GameMode.Career)
+        {
+            ui.SetFillDistance((float)rules.distanceInMeters, rules.startDistanceToFinish);
+            var bar = ui.missionBarUI;
+            if (bar is not null && !rules.isLevelCompleted)
+            {
+                if (rules.hasCompletedMissionSuccess) bar.SetCompleted();
+                else
+                {
+                    var (value, target) = rules.MissionProgress();
+                    bar.SetTextTargetMissionValue(value, target);
+                }
+            }
+        }
+        if (GameStateManager.gameState != GameState.Running) return;
+        ui.SetScoreValue((int)rules.score);
+        var kmh = bike.GetSpeedKmh();
+        var mph = Globals.speedUnit == SpeedUnit.Mph;
+        var km = (float)(rules.distanceInMeters / 1000.0);
+        ui.UpdateUI(mph ? Utility.KmToMiles(km) : km, (int)(mph ? Utility.KmhToMph(kmh) : kmh), kmh >= GameStateManager.minOvertakeSpeed, kmh, bike);
+        if (rules.scoreBoostState != oldScoreBoostState) ui.ScoreBoost(rules.scoreBoostState, textOrangeColor, textGreenColor, textWheelieColor);
+    }
+
+    private void OnCloseCall(bool isLeft)
+    {
+        var rules = GameManager.Instance;
+        hud?.SetComboValue(rules.combo);
+        var location = isLeft ? CloseCallLocation.Left : CloseCallLocation.Right;
+        if (GameStateManager.gameMode == GameMode.Career) AnimateCloseCall(textGreenColor, "+ Near Miss", location, false);
+        else if (rules.scoreBoostState == ScoreBoostState.Wheelie) AnimateCloseCall(textWheelieColor, "+" + rules.lastCloseCallPoints, location, true);
+        else AnimateCloseCall(textGreenColor, "+" + rules.lastCloseCallPoints, location, false);
+    }
+
+    private void OnMissionFinished() => hud?.missionBarUI?.Owner.SetActive(false);
+
+    /// <summary>Shows a close-call text in the next of the five slots and lifts it out of sight.</summary>
+    public void AnimateCloseCall(Colour colour, string text, CloseCallLocation location, bool startAtBottom)
+    {
+        var texts = hud?.closeCallTexts;
+        if (texts is null || texts.Length == 0) return;
+        curCloseCallTextNo = (curCloseCallTextNo + 1) % Math.Min(CloseCallSlots, texts.Length);
+        var label = texts[curCloseCallTextNo];
+        label.Content = text;
+        label.Colour = colour;
+        var x = location switch { CloseCallLocation.Left => -215f, CloseCallLocation.Right => 215f, _ => 0f };
+        label.Transform.LocalPosition = new Vector3(x, startAtBottom ? -280f : 0f, 0f);
+        StartRoutine(LiftCloseCall(label));
+    }
+
+    private static System.Collections.IEnumerator LiftCloseCall(Lanesplit.Engine.UI.Text label)
+    {
+        var speed = 0.4f;
+        var goal = label.Transform.LocalPosition.Y + 15f;
+        while (true)
+        {
+            speed = MathF.Max(speed - Clock.Delta, 0.1f);
+            var p = label.Transform.LocalPosition;
+            if (goal - p.Y < 1f)
+            {
+                label.Transform.LocalPosition = new Vector3(p.X, 5000f, p.Z);
+                yield break;
+            }
+            label.Transform.Position += new Vector3(0f, speed * Clock.Delta, 0f);
+            var remaining = MathF.Max(goal - label.Transform.LocalPosition.Y, 0f);
+            var c = label.Colour;
+            label.Colour = new Colour(c.R, c.G, c.B, remaining * 0.1f);
+            yield return null;
+        }
+    }
+}

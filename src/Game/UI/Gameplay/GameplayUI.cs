@@ -1,0 +1,193 @@
+using System.Globalization;
+using Kovra;
+using Lanesplit.Engine;
+using Lanesplit.Engine.UI;
+
+/// <summary>
+/// The ride's heads-up display. It computes nothing about the ride: the ride flow pushes speed, distance, score
+/// and the boost state into it every physics step, and it reads the ride's timers. Texts are only rebuilt when
+/// the value they show changes, so a running ride formats a few strings a second, not a few per step.
+/// </summary>
+public sealed class GameplayUI : Kovra.View
+{
+    public Button? pauseButton;
+    public InputMobile? inputMobile;
+    public ControllerGUIManager? controllerGUIManager;
+    public MissionBarUI? missionBarUI;
+    public SceneObject? scoreGroupMover, timeLeftMover, opposingLaneMover, highSpeedMover, comboMover, missionGroupMover;
+    public SceneObject? speedGroupMover, distanceGroupMover;
+    public SceneObject? scoreOneBoost, scoreTwoBoost, scoreWheelieBoost;
+    public SceneObject? breakerImage, bloodImage;
+    public Image? fillDistance;
+    public Text? lblDistanceValue, lblSpeedValue, lblHighSpeedValue, lblOpposingLaneValue, lblTimeValue, lblScoreValue, lblComboValue;
+    public Text? lblCountdown;
+    public Text? lblSpeedUnit;
+    public Colour GreenText = new(0.2353f, 1f, 0f, 1f);
+    public Text[] closeCallTexts = [];
+    public Image? sldComboProgress;
+
+    private int _distance = int.MinValue, _speed = int.MinValue, _highSpeed = int.MinValue, _opposing = int.MinValue;
+    private int _time = int.MinValue, _score = int.MinValue, _countdown = int.MinValue;
+    private SpeedUnit _unit;
+
+    public override void Initialize(Kovra.RootUI? rootUI)
+    {
+        if (isInitOnScene) return;
+        base.Initialize(rootUI);
+        pauseButton.BindButton(PauseGameOnClicked);
+    }
+
+    public override void Open(object?[]? data)
+    {
+        base.Open(data);
+        missionBarUI?.Initialize();
+        SetActiveBreaker(false);
+        SetActiveBlood(false);
+        SetActivateScoreBoost(false);
+        controllerGUIManager?.AdjustControllerGUI();
+        scoreGroupMover?.SetActive(false);
+        speedGroupMover?.SetActive(true);
+        distanceGroupMover?.SetActive(true);
+        _countdown = int.MinValue;
+        ShowCountdown(0);
+        if (lblSpeedUnit is not null) lblSpeedUnit.Content = Globals.speedUnit == SpeedUnit.Mph ? "mph" : "km/h";
+        _distance = _speed = _highSpeed = _opposing = _time = _score = int.MinValue;
+        _unit = Globals.speedUnit;
+        ResetUI();
+        foreach (var text in closeCallTexts) text.Content = "";
+    }
+
+    /// <summary>The panels of the ride's mode.</summary>
+    public void ResetUI()
+    {
+        var mode = GameStateManager.gameMode;
+        if (mode is GameMode.Endless or GameMode.TimeTrial) scoreGroupMover?.SetActive(true);
+        speedGroupMover?.SetActive(true);
+        distanceGroupMover?.SetActive(true);
+        fillDistance?.Owner.Transform.Parent?.Owner.SetActive(false);
+        missionBarUI?.Owner.SetActive(false);
+        timeLeftMover?.SetActive(false);
+        missionGroupMover?.SetActive(false);
+        if (mode == GameMode.TimeTrial) timeLeftMover?.SetActive(true);
+        else if (mode == GameMode.Career)
+        {
+            missionGroupMover?.SetActive(true);
+            fillDistance?.Owner.Transform.Parent?.Owner.SetActive(true);
+            missionBarUI?.Owner.SetActive(true);
+            missionBarUI?.SetTextMissionValue(CampaignModeManager.Instance.GetCurrentLevelData()?.MissionDescription ?? "");
+        }
+    }
+
+    /// <summary>The per-step values: distance in the player's unit, the shown whole speed, the high-speed flag and km/h.</summary>
+    public void UpdateUI(float dis, int speed, bool flag, float speedKmh, MotorMover? bike)
+    {
+        var rules = GameManager.Instance;
+        if (_unit != Globals.speedUnit) { _unit = Globals.speedUnit; _distance = _speed = int.MinValue; }
+        var relax = GameStateManager.gameMode == GameMode.Relax;
+        comboMover?.SetActive(!relax && rules.combo > 1);
+        if (Globals.speedUnit == SpeedUnit.Mph)
+            SetIfChanged(lblDistanceValue, ref _distance, (int)(dis * 100f), v => string.Format(CultureInfo.CurrentCulture, "{0:F2} mi", v / 100f));
+        else SetIfChanged(lblDistanceValue, ref _distance, (int)(dis * 100f), v => string.Format(CultureInfo.CurrentCulture, "{0:F2} km", v / 100f));
+        SetIfChanged(lblSpeedValue, ref _speed, speed, v => v.ToString("0", CultureInfo.CurrentCulture));
+        highSpeedMover?.SetActive(flag && !relax);
+        opposingLaneMover?.SetActive(!relax && bike is { isOnOppositeLane: true } && speedKmh >= 30f);
+        if (highSpeedMover is not null)
+            SetIfChanged(lblHighSpeedValue, ref _highSpeed, Tenths(rules.curHighSpeedTimer), v => (v / 10f).ToString("F1", CultureInfo.CurrentCulture) + "s");
+        if (opposingLaneMover is not null)
+            SetIfChanged(lblOpposingLaneValue, ref _opposing, Tenths(rules.curOpposingLaneTimer), v => (v / 10f).ToString("F1", CultureInfo.CurrentCulture));
+        if (timeLeftMover is not null)
+        {
+            var timeTrial = GameStateManager.gameMode == GameMode.TimeTrial;
+            timeLeftMover.SetActive(timeTrial);
+            if (timeTrial) UpdateTimeLeft(rules.timeLeft);
+        }
+        if (comboMover is not null && sldComboProgress is not null) sldComboProgress.FillAmount = rules.comboTimer * 0.28571f;
+    }
+
+    private static int Tenths(float seconds) => (int)MathF.Round(seconds * 10f, MidpointRounding.AwayFromZero);
+
+    private void UpdateTimeLeft(float timeLeft)
+    {
+        SetIfChanged(lblTimeValue, ref _time, Tenths(timeLeft), v => (v / 10f).ToString("F1", CultureInfo.CurrentCulture) + "s");
+        if (lblTimeValue is null) return;
+        if (timeLeft < 5f)
+        {
+            var t = Clock.Time;
+            var p = PingPong(2f * t, 1f);
+            lblTimeValue.Colour = new Colour(1f, 1f - p, 1f - p, 1f);
+            var s = 1f + PingPong(2f * t, 0.1f);
+            lblTimeValue.Transform.LocalScale = new System.Numerics.Vector3(s, s, s);
+        }
+        else
+        {
+            lblTimeValue.Colour = Colour.White;
+            lblTimeValue.Transform.LocalScale = System.Numerics.Vector3.One;
+        }
+    }
+
+    private static float PingPong(float t, float length)
+    {
+        var m = t % (2f * length);
+        return m <= length ? m : 2f * length - m;
+    }
+
+    private static void SetIfChanged(Text? label, ref int last, int value, Func<int, string> format)
+    {
+        if (label is null || value == last) return;
+        last = value;
+        label.Content = format(value);
+    }
+
+    public void SetScoreValue(int score) => SetIfChanged(lblScoreValue, ref _score, score, Utility.IntToStr);
+
+    public void SetComboValue(int combo)
+    {
+        if (lblComboValue is not null) lblComboValue.Content = combo.ToString(CultureInfo.CurrentCulture);
+    }
+
+    /// <summary>The countdown's number, or nothing when 0.</summary>
+    public void ShowCountdown(int value)
+    {
+        if (lblCountdown is null || value == _countdown) return;
+        _countdown = value;
+        lblCountdown.Owner.SetActive(value > 0);
+        if (value > 0) lblCountdown.Content = value.ToString(CultureInfo.CurrentCulture);
+    }
+
+    public void ScoreBoost(ScoreBoostState state, Colour orange, Colour green, Colour wheelie)
+    {
+        scoreOneBoost?.SetActive(state == ScoreBoostState.One);
+        scoreTwoBoost?.SetActive(state == ScoreBoostState.Two);
+        scoreWheelieBoost?.SetActive(state == ScoreBoostState.Wheelie);
+        if (lblScoreValue is not null)
+            lblScoreValue.Colour = state switch
+            {
+                ScoreBoostState.One or ScoreBoostState.Two => green,
+                ScoreBoostState.Wheelie => wheelie,
+                _ => orange,
+            };
+    }
+
+    public void SetFillDistance(float current, float target)
+    {
+        if (fillDistance is not null) fillDistance.FillAmount = target > 0f ? Math.Clamp(current / target, 0f, 1f) : 0f;
+    }
+
+    public void SetActiveBreaker(bool isActive) => breakerImage?.SetActive(isActive);
+
+    public void SetActiveBlood(bool isActive) => bloodImage?.SetActive(isActive);
+
+    public void SetActivateScoreBoost(bool isActive)
+    {
+        scoreOneBoost?.SetActive(isActive);
+        scoreTwoBoost?.SetActive(isActive);
+        scoreWheelieBoost?.SetActive(isActive);
+    }
+
+    /// <summary>The pause button: the ride flow decides whether to pause, and opens the pause view only when it does.</summary>
+    public void PauseGameOnClicked()
+    {
+        ScreenSound.Play("ui_click");
+        if (!InGameHUDManager.IsDestroyed) InGameHUDManager.Instance.OnPauseButtonClicked();
+    }
+}
