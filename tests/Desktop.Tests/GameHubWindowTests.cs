@@ -50,7 +50,7 @@ public class GameHubWindowTests
 
         var ride = WindowRun.Fixture("game-boot", frames: 300);
         Assert.True(ride.ExitCode == 0, ride.Output);
-        var sky = Pixel(ride.Screenshot, 640, 40);
+        var sky = Pixel(ride.Screenshot, 300, 40); // clear of the HUD panels
         Assert.True(sky.B > 150 && sky.B > sky.R, $"the ride's sky {sky.R},{sky.G},{sky.B}");
     }
 }
