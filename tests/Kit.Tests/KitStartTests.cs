@@ -117,6 +117,19 @@ public class KitStartTests : AdsWorld
     }
 
     [Fact]
+    public void No_ad_network_starts_before_the_consent_answer_and_it_starts_once_answered()
+    {
+        BuildStart(autoUmp: true);
+        Host.RunFor(20f);
+        Assert.True(ServicesStarted);
+        Assert.Null(AdsManager.IsInitialized);
+        Assert.Contains(_log.Messages(LogLevel.Info), m => m.Contains("waiting for the consent answer before requesting ads"));
+
+        _consent.Answer(ConsentStatus.Obtained);
+        Assert.True(StepUntil(() => AdsManager.IsInitialized is not null, 30));
+    }
+
+    [Fact]
     public void With_automatic_start_off_nothing_starts_until_asked()
     {
         var sdk = BuildStart(autoUmp: false);

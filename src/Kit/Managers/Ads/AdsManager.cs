@@ -122,7 +122,15 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>
     {
         WireHub();
         if (DataSdkManager.IsSdkAutoUmp)
+        {
             yield return WaitWhile(() => !GoogleUmpManager.CanRequestAds, 10f);
+            if (!GoogleUmpManager.CanRequestAds)
+            {
+                // No ad is requested before the player has answered the consent form (or none is needed).
+                VelnoLogger.Log("AdsManager: waiting for the consent answer before requesting ads");
+                while (!GoogleUmpManager.CanRequestAds) yield return null;
+            }
+        }
         _admobManager!.Initialize();
         _maxManager!.Initialize();
         _ironSourceManager!.Initialize();
