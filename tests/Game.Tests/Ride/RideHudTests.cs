@@ -90,6 +90,19 @@ public sealed class RideHudTests : RideFlowWorld
     }
 
     [Fact]
+    public void A_bad_tutorial_index_is_logged_and_leaves_the_panels_as_they_were()
+    {
+        StartRide();
+        var tutorials = Hud.tutorialIngameUI!;
+        tutorials.ShowTutorial(2);
+        tutorials.ShowTutorial(-1);
+        tutorials.ShowTutorial(tutorials.tutorials.Length);
+
+        Assert.Equal([false, false, true, false, false], tutorials.tutorials.Select(p => p.ActiveSelf));
+        Assert.Equal(["Invalid tutorial index: -1", "Invalid tutorial index: 5"], Lines(LogLevel.Error).Where(l => l.StartsWith("Invalid tutorial", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void The_pause_button_opens_the_pause_menu_only_when_the_ride_pauses()
     {
         StartRide();

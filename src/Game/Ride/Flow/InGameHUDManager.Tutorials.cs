@@ -23,6 +23,14 @@ public sealed partial class InGameHUDManager
         oldScoreBoostState = rules.scoreBoostState;
     }
 
+    /// <summary>Shows one tutorial panel on the HUD, or none with -1.</summary>
+    private void ShowTutorialPanel(int panel)
+    {
+        shownTutorialPanel = panel;
+        if (panel < 0) hud?.tutorialIngameUI?.HideTutorials();
+        else hud?.tutorialIngameUI?.ShowTutorial(panel);
+    }
+
     private void ClockTick(float timeLeft)
     {
         isTimerAtCriticValue = timeLeft < 10f && GameStateManager.gameState == GameState.Running;
@@ -53,14 +61,14 @@ public sealed partial class InGameHUDManager
     private void PauseForTutorial(int panel)
     {
         Utility.PauseGame(false);
-        shownTutorialPanel = panel;
+        ShowTutorialPanel(panel);
         SaveManager.SaveTutorials();
         CallLater(TutorialEndCall, EndInRideTutorial, InRideTutorialSeconds, realTime: true);
     }
 
     private void EndInRideTutorial()
     {
-        shownTutorialPanel = -1;
+        ShowTutorialPanel(-1);
         StartCountdownAndRun();
     }
 
@@ -92,8 +100,8 @@ public sealed partial class InGameHUDManager
 
         SaveManager.SaveTutorials();
         if (!defaults) yield break;
-        shownTutorialPanel = panel;
+        ShowTutorialPanel(panel);
         yield return Wait.Seconds(seconds);
-        if (shownTutorialPanel == panel) shownTutorialPanel = -1;
+        if (shownTutorialPanel == panel) ShowTutorialPanel(-1);
     }
 }

@@ -9,6 +9,16 @@ public static class GameplayHudTemplate
     private static readonly Colour Clear = new(0f, 0f, 0f, 0f);
     private static readonly Colour Badge = new(0.08f, 0.1f, 0.16f, 0.7f);
 
+    /// <summary>The tutorial panels: throttle, brake, high speed, wheelie, overtakes.</summary>
+    private static readonly string[] TutorialTexts =
+    [
+        "Hold GAS to ride faster",
+        "Hold BRAKE to slow down before you reach traffic",
+        "Above 100 km/h every second scores more - ride on the opposite lane for a bigger bonus",
+        "When the wheelie bar is charged, press WHEELIE to lift the front wheel",
+        "Pass vehicles closely at high speed: each near miss counts for the mission",
+    ];
+
     public static GameplayUI Build(SceneObject screen)
     {
         screen.Get<Image>()!.Colour = Clear;
@@ -68,6 +78,17 @@ public static class GameplayHudTemplate
         view.closeCallTexts = new Text[5];
         for (var i = 0; i < view.closeCallTexts.Length; i++)
             view.closeCallTexts[i] = Label("CloseCall" + i, root, new Vector2(400, 70), new Vector2(0, 5000), "", 46f, view.GreenText);
+
+        var tutorials = UIFactory.NewStretched("Tutorials", root);
+        view.tutorialIngameUI = tutorials.Owner.Add<TutorialIngameUI>();
+        view.tutorialIngameUI.tutorials = new SceneObject[TutorialTexts.Length];
+        for (var i = 0; i < TutorialTexts.Length; i++)
+        {
+            var panel = Box("Tutorial" + i, tutorials, new Vector2(900, 150), new Vector2(0, -120), Badge);
+            Label("Text", panel, new Vector2(860, 130), Vector2.Zero, TutorialTexts[i], 38f);
+            view.tutorialIngameUI.tutorials[i] = panel.Owner;
+        }
+        view.tutorialIngameUI.HideTutorials();
 
         view.lblCountdown = Label("Countdown", root, new Vector2(400, 300), new Vector2(0, 120), "3", 220f, Accent);
         view.pauseButton = Button("Pause", root, new Vector2(100, 100), new Vector2(880, 470), Plain, "II", 48f);

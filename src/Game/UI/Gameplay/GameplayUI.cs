@@ -14,6 +14,7 @@ public sealed class GameplayUI : Kovra.View
     public InputMobile? inputMobile;
     public ControllerGUIManager? controllerGUIManager;
     public MissionBarUI? missionBarUI;
+    public TutorialIngameUI? tutorialIngameUI;
     public SceneObject? scoreGroupMover, timeLeftMover, opposingLaneMover, highSpeedMover, comboMover, missionGroupMover;
     public SceneObject? speedGroupMover, distanceGroupMover;
     public SceneObject? scoreOneBoost, scoreTwoBoost, scoreWheelieBoost;
