@@ -26,6 +26,25 @@ public static partial class WindowFixtures
         RideFixtures.Ride(host);
     }
 
+    /// <summary>"ride-crash": the HUD ride crashing at its 95th frame (Relax, so the bike comes back 3 s later).</summary>
+    private static void BuildRideCrash(DesktopHost host)
+    {
+        BuildRideHud(host);
+        GameStateManager.gameMode = GameMode.Relax;
+        Globals.showBloodEffects = true;
+        new SceneObject("Crasher").Add<Crasher>();
+    }
+
+    private sealed class Crasher : Component
+    {
+        private int _frames;
+
+        protected override void OnFrame()
+        {
+            if (++_frames == 95) GameManager.Instance.motorMover?.Crash();
+        }
+    }
+
     private static void BuildRideCountdown()
     {
         BuildRideViews();

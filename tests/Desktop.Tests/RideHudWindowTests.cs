@@ -36,4 +36,26 @@ public sealed class RideHudWindowTests
         Assert.True(countdown.ExitCode == 0, countdown.Output);
         Assert.True(AccentInCentre(countdown.Screenshot) > 150, "the countdown's number");
     }
+
+    [WindowFact]
+    public void A_crash_tints_the_screen_with_its_overlays()
+    {
+        var crash = WindowRun.Fixture("ride-crash", frames: 100);
+        Assert.True(crash.ExitCode == 0, crash.Output);
+        var image = Raylib.LoadImage(crash.Screenshot);
+        try
+        {
+            // Sky, road and rails all turn red under the blood overlay: red leads blue across the picture.
+            var lead = 0;
+            var samples = 0;
+            for (var y = 160; y < 700; y += 20)
+                for (var x = 260; x < 1020; x += 20, samples++)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    lead += c.R - c.B;
+                }
+            Assert.True(lead / samples > 15, $"red leads blue by {lead / samples} on average");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
 }
