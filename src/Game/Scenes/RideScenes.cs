@@ -10,7 +10,7 @@ public static class RideScenes
 {
     public static readonly Location[] Locations = [Location.Highway, Location.Desert, Location.City, Location.Winter];
 
-    public static string NameOf(Location location, bool night) => "game" + location + (night ? "Night" : "Day");
+    public static string NameOf(Location location, bool night) => Utility.GetRideSceneName(location, night ? TimeOfDay.Night : TimeOfDay.Noon);
 
     public static void RegisterAll()
     {

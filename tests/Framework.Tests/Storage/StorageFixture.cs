@@ -1,29 +1,17 @@
 using Lanesplit.Engine;
+using Lanesplit.Testing;
 
 namespace Lanesplit.Framework.Tests.Storage;
 
 /// <summary>A temporary data folder and the log lines written while a test runs.</summary>
-public abstract class StorageFixture : IDisposable
+public abstract class StorageFixture : HeadlessTestWorld
 {
     protected readonly LogLines Log = new();
-    private readonly string _folder;
 
-    protected StorageFixture()
-    {
-        _folder = Path.Combine(Path.GetTempPath(), "lanesplit-storage-tests", Guid.NewGuid().ToString("N"));
-        AppPaths.UseDataFolder(_folder);
-        EngineLog.WriteToConsole = false;
-        EngineLog.WriteToFile = false;
-        PreferenceStore.Reload();
-    }
-
-    public virtual void Dispose()
+    public override void Dispose()
     {
         Log.Dispose();
-        PreferenceStore.Reload();
-        AppPaths.UseDataFolder(null);
-        try { Directory.Delete(_folder, true); } catch (DirectoryNotFoundException) { }
-        GC.SuppressFinalize(this);
+        base.Dispose();
     }
 
     /// <summary>Every log line of the test with its colour tags removed.</summary>
