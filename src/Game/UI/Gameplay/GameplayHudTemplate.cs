@@ -25,6 +25,10 @@ public static class GameplayHudTemplate
         var root = screen.Transform;
         var view = screen.Add<GameplayUI>();
 
+        view.imgWhiteThunder = UIFactory.NewImage("White Thunder", root, new Vector2(1920, 1080), Vector2.Zero, new Colour(1f, 1f, 1f, 0f));
+        view.imgWhiteThunder.RectTransform.Stretch();
+        view.imgWhiteThunder.RaycastTarget = false;
+        view.imgWhiteThunder.Owner.SetActive(false);
         view.breakerImage = Box("Breaker", root, new Vector2(1920, 1080), Vector2.Zero, new Colour(0.85f, 0.9f, 1f, 0.28f)).Owner;
         view.bloodImage = Box("Blood", root, new Vector2(1920, 1080), Vector2.Zero, new Colour(0.6f, 0f, 0f, 0.35f)).Owner;
 

@@ -12,6 +12,7 @@ public sealed class GameplayUI : Kovra.View
 {
     public Button? pauseButton;
     public InputMobile? inputMobile;
+    public Image? imgWhiteThunder;
     public ControllerGUIManager? controllerGUIManager;
     public MissionBarUI? missionBarUI;
     public TutorialIngameUI? tutorialIngameUI;
@@ -51,6 +52,11 @@ public sealed class GameplayUI : Kovra.View
         distanceGroupMover?.SetActive(true);
         _countdown = int.MinValue;
         ShowCountdown(0);
+        if (imgWhiteThunder is not null)
+        {
+            imgWhiteThunder.Colour = new Colour(1f, 1f, 1f, 0f);
+            imgWhiteThunder.Owner.SetActive(false);
+        }
         if (lblSpeedUnit is not null) lblSpeedUnit.Content = Globals.speedUnit == SpeedUnit.Mph ? "mph" : "km/h";
         _distance = _speed = _highSpeed = _opposing = _time = _score = int.MinValue;
         _unit = Globals.speedUnit;
