@@ -4,6 +4,9 @@ using Lanesplit.Engine;
 /// <summary>
 /// The bikes of the garage in selection order. The first is the starter bike and is owned from the start;
 /// prices are paid in gold, gems or watched rewarded ads.
+/// Each bike's gearing is matched to its top speed with every power upgrade: first gear runs out at about a
+/// third of that speed and top gear reaches it a little under the rev limit, so the automatic gearbox works
+/// through every gear on the way up and the bike reaches its top speed in well under twenty seconds.
 /// </summary>
 public static class BikeCatalogue
 {
@@ -20,43 +23,43 @@ public static class BikeCatalogue
     [
         new("Street Rookie", 1, "bike_street_rookie", "single_250", 1, EResourceType.Gold, 0, true, 300,
             42f, 48f, 44f, 3, new Vector3(-0.60f, 0.20f, 0f), 300,
-            new BikeRideSettings { GearRatio = [-3.0f, 0f, 3.1f, 2.2f, 1.7f, 1.35f, 1.1f], MaxEngineRPM = 10500f, MaxEngineTorque = 95f, FinalGearRatio = 5.8f },
+            new BikeRideSettings { GearRatio = [-3.09f, 0f, 3.09f, 2.34f, 1.77f, 1.34f, 1.01f], MaxEngineRPM = 10500f, MaxEngineTorque = 210f, FinalGearRatio = 23.0f },
             new BikeLook { style = BikeStyle.Naked, bodyColour = Rgb(214, 40, 40), accentColour = Rgb(30, 30, 30), tankLength = 0.48f }),
         new("Alley Cat", 2, "bike_alley_cat", "single_400_thumper", 2, EResourceType.Gold, 6000, false, 400,
             55f, 62f, 50f, 3, new Vector3(0.40f, -0.35f, 0f), 400,
-            new BikeRideSettings { GearRatio = [-2.9f, 0f, 3.0f, 2.15f, 1.65f, 1.3f, 1.08f], MaxEngineRPM = 11000f, MaxEngineTorque = 105f, FinalGearRatio = 5.6f },
+            new BikeRideSettings { GearRatio = [-3.0f, 0f, 3.0f, 2.27f, 1.72f, 1.3f, 0.98f], MaxEngineRPM = 11000f, MaxEngineTorque = 215f, FinalGearRatio = 22.9f },
             new BikeLook { style = BikeStyle.Supermoto, bodyColour = Rgb(250, 204, 21), accentColour = Rgb(20, 20, 20), tankLength = 0.42f, roundHeadlight = false }),
         new("Canyon Runner", 3, "bike_canyon_runner", "twin_650_parallel", 3, EResourceType.Ads, 3, false, 500,
             68f, 58f, 60f, 3, new Vector3(0.10f, 0.55f, 0f), 500,
-            new BikeRideSettings { GearRatio = [-2.7f, 0f, 2.8f, 2.0f, 1.55f, 1.27f, 1.07f], MaxEngineRPM = 9500f, MaxEngineTorque = 120f, FinalGearRatio = 5.4f },
+            new BikeRideSettings { GearRatio = [-2.8f, 0f, 2.8f, 2.12f, 1.6f, 1.21f, 0.92f], MaxEngineRPM = 9500f, MaxEngineTorque = 235f, FinalGearRatio = 19.6f },
             new BikeLook { style = BikeStyle.Adventure, bodyColour = Rgb(234, 120, 40), accentColour = Rgb(60, 60, 60), fairingHeight = 0.18f, tankLength = 0.60f }),
         new("Harbor Twin", 4, "bike_harbor_twin", "vtwin_900_cruiser", 4, EResourceType.Gold, 15000, false, 600,
             80f, 45f, 70f, 3, new Vector3(-0.25f, -0.60f, 0f), 600,
-            new BikeRideSettings { GearRatio = [-2.5f, 0f, 2.5f, 1.8f, 1.4f, 1.15f, 0.98f], MaxEngineRPM = 7500f, MaxEngineTorque = 150f, FinalGearRatio = 5.0f },
+            new BikeRideSettings { GearRatio = [-2.5f, 0f, 2.5f, 1.89f, 1.43f, 1.08f, 0.82f], MaxEngineRPM = 7500f, MaxEngineTorque = 285f, FinalGearRatio = 16.2f },
             new BikeLook { style = BikeStyle.Cruiser, bodyColour = Rgb(20, 60, 120), accentColour = Rgb(200, 200, 205), tankLength = 0.70f, exhaustCount = 2 }),
         new("Nightjar", 5, "bike_nightjar", "inline4_600_screamer", 5, EResourceType.Gem, 150, false, 700,
             105f, 85f, 78f, 3, new Vector3(0.65f, 0.10f, 0f), 700,
-            new BikeRideSettings { GearRatio = [-2.8f, 0f, 2.9f, 2.15f, 1.72f, 1.45f, 1.25f, 1.1f], MaxEngineRPM = 15000f, MaxEngineTorque = 110f, FinalGearRatio = 5.7f },
+            new BikeRideSettings { GearRatio = [-2.9f, 0f, 2.9f, 2.32f, 1.85f, 1.48f, 1.19f, 0.95f], MaxEngineRPM = 15000f, MaxEngineTorque = 205f, FinalGearRatio = 24.8f },
             new BikeLook { style = BikeStyle.Sport, bodyColour = Rgb(35, 35, 45), accentColour = Rgb(120, 220, 60), fairingHeight = 0.32f, tankLength = 0.52f, roundHeadlight = false }),
         new("Sierra Trail", 6, "bike_sierra_trail", "twin_800_boxer", 6, EResourceType.Ads, 5, false, 800,
             118f, 72f, 90f, 3, new Vector3(-0.50f, 0.45f, 0f), 800,
-            new BikeRideSettings { GearRatio = [-2.6f, 0f, 2.7f, 1.95f, 1.5f, 1.22f, 1.02f], MaxEngineRPM = 9000f, MaxEngineTorque = 140f, FinalGearRatio = 5.2f },
+            new BikeRideSettings { GearRatio = [-2.7f, 0f, 2.7f, 2.04f, 1.54f, 1.17f, 0.88f], MaxEngineRPM = 9000f, MaxEngineTorque = 275f, FinalGearRatio = 15.0f },
             new BikeLook { style = BikeStyle.Touring, bodyColour = Rgb(240, 240, 235), accentColour = Rgb(30, 90, 160), fairingHeight = 0.40f, tankLength = 0.64f, exhaustCount = 2 }),
         new("Copperhead", 7, "bike_copperhead", "triple_765", 8, EResourceType.Gold, 35000, false, 900,
             140f, 95f, 98f, 3, new Vector3(0.30f, -0.20f, 0f), 900,
-            new BikeRideSettings { GearRatio = [-2.75f, 0f, 2.85f, 2.1f, 1.68f, 1.4f, 1.2f], MaxEngineRPM = 12500f, MaxEngineTorque = 130f, FinalGearRatio = 5.5f },
+            new BikeRideSettings { GearRatio = [-2.85f, 0f, 2.85f, 2.16f, 1.63f, 1.23f, 0.93f], MaxEngineRPM = 12500f, MaxEngineTorque = 235f, FinalGearRatio = 18.0f },
             new BikeLook { style = BikeStyle.Naked, bodyColour = Rgb(184, 115, 51), accentColour = Rgb(25, 25, 25), tankLength = 0.50f, roundHeadlight = false }),
         new("Glacier GT", 8, "bike_glacier_gt", "inline4_1000_touring", 10, EResourceType.Gem, 400, false, 1000,
             165f, 80f, 120f, 3, new Vector3(-0.70f, -0.30f, 0f), 1000,
-            new BikeRideSettings { GearRatio = [-2.6f, 0f, 2.6f, 1.9f, 1.5f, 1.25f, 1.08f, 0.95f], MaxEngineRPM = 11500f, MaxEngineTorque = 160f, FinalGearRatio = 5.1f },
+            new BikeRideSettings { GearRatio = [-2.6f, 0f, 2.6f, 2.08f, 1.66f, 1.33f, 1.06f, 0.85f], MaxEngineRPM = 11500f, MaxEngineTorque = 250f, FinalGearRatio = 16.5f },
             new BikeLook { style = BikeStyle.Touring, bodyColour = Rgb(170, 210, 235), accentColour = Rgb(70, 70, 80), fairingHeight = 0.46f, tankLength = 0.66f, exhaustCount = 2 }),
         new("Thunder Vane", 9, "bike_thunder_vane", "vtwin_1200_sport", 12, EResourceType.Gold, 70000, false, 1200,
             192f, 110f, 125f, 3, new Vector3(0.55f, 0.60f, 0f), 1200,
-            new BikeRideSettings { GearRatio = [-2.7f, 0f, 2.75f, 2.05f, 1.65f, 1.38f, 1.18f, 1.04f], MaxEngineRPM = 11000f, MaxEngineTorque = 175f, FinalGearRatio = 5.3f },
+            new BikeRideSettings { GearRatio = [-2.75f, 0f, 2.75f, 2.2f, 1.76f, 1.4f, 1.12f, 0.9f], MaxEngineRPM = 11000f, MaxEngineTorque = 265f, FinalGearRatio = 13.6f },
             new BikeLook { style = BikeStyle.Sport, bodyColour = Rgb(200, 20, 60), accentColour = Rgb(240, 240, 240), fairingHeight = 0.30f, tankLength = 0.56f, exhaustCount = 2, roundHeadlight = false }),
         new("Vortex R", 10, "bike_vortex_r", "inline4_1000_superbike", 15, EResourceType.Gem, 900, false, 1500,
             235f, 128f, 140f, 3, new Vector3(0f, -0.65f, 0f), 1500,
-            new BikeRideSettings { GearRatio = [-2.9f, 0f, 3.0f, 2.25f, 1.82f, 1.52f, 1.31f, 1.16f], MaxEngineRPM = 16000f, MaxEngineTorque = 190f, FinalGearRatio = 5.9f },
+            new BikeRideSettings { GearRatio = [-3.0f, 0f, 3.0f, 2.4f, 1.92f, 1.53f, 1.23f, 0.98f], MaxEngineRPM = 16000f, MaxEngineTorque = 240f, FinalGearRatio = 15.9f },
             new BikeLook { style = BikeStyle.Sport, bodyColour = Rgb(90, 40, 170), accentColour = Rgb(255, 200, 0), fairingHeight = 0.34f, tankLength = 0.50f, roundHeadlight = false }),
     ];
 

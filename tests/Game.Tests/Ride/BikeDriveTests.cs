@@ -4,6 +4,9 @@ namespace Lanesplit.Game.Tests.Ride;
 
 public sealed class BikeDriveTests : RideWorld
 {
+    /// <summary>The catalogue's last bike, whose gearing reaches past 300 km/h.</summary>
+    private static readonly int FastestBike = BikeCatalogue.Entries.Count - 1;
+
     [Theory]
     // power, handling, braking -> top speed (km/h), steering strength, braking (units per second squared)
     [InlineData(50f, 50f, 50f, 129f, 550f, 15.8f)]
@@ -32,6 +35,8 @@ public sealed class BikeDriveTests : RideWorld
     [Fact]
     public void Throttle_accelerates_towards_but_never_past_the_top_speed_and_braking_stops_at_the_floor()
     {
+        // A bike geared for the stats given it: the top gear of a slower bike runs out of revs first.
+        GameStateManager.selectedMotorIndex = FastestBike;
         StartRide();
         Bike.ApplyStats(250f, 50f, 50f);
         Throttle(true);
@@ -59,6 +64,7 @@ public sealed class BikeDriveTests : RideWorld
     public void Full_steering_at_200_kmh_removes_all_acceleration()
     {
         ControllerStates.steeringType = SteeringType.Buttons;
+        GameStateManager.selectedMotorIndex = FastestBike;
         StartRide();
         Bike.ApplyStats(250f, 50f, 50f);
         Bike.curSpeed = 80f;

@@ -36,8 +36,12 @@ public sealed class RideSceneTests : RideWorld
         Assert.Equal(location != Location.City, Terrain.roadGroups.Any(g => g.hasTrain) && Terrain.trainObject is not null);
         Assert.Equal(4, Terrain.activeTerrains.Count);
 
-        Throttle(true);
-        Seconds(20);
+        // Ride at an easy 70 km/h, slow enough that running into a slow car ahead is a bump, not a crash.
+        for (var step = 0; step < 200; step++)
+        {
+            Throttle(Bike.GetSpeedKmh() < 70f);
+            Seconds(0.1f);
+        }
         Assert.False(Bike.isCrashed && GameStateManager.gameState == GameState.Running);
         Assert.True(Bike.GetPosZ() > 300f);
         Assert.True(Traffic.activeTrafficVehicleCount > 0);
