@@ -80,10 +80,12 @@ public sealed class LoseUI : View
 
     public void MoreTimeClick() => Rewarded(_moreTimeBtn, MoreTimePlacement, BackToRide);
 
+    // A granted revive or more time hands the player back to the ride's HUD.
     private void BackToRide()
     {
         Hide();
         isClickAds = true;
+        Main.UI.OrNull()?.Open<GameplayUI>();
     }
 
     private void Rewarded(Button? button, string placement, Action onReward)

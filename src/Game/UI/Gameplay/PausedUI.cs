@@ -1,8 +1,9 @@
 using Kovra;
+using Lanesplit.Engine;
 using Lanesplit.Engine.UI;
 
 /// <summary>
-/// The pause menu: resume, restart, settings (bound by the settings screen's owner) and home. It stays open only while the ride is paused: when the
+/// The pause menu: resume, restart, settings and home. It stays open only while the ride is paused: when the
 /// pause it was opened for was refused, it closes again on its next frame without touching the ride.
 /// </summary>
 public sealed class PausedUI : Kovra.View
@@ -18,6 +19,7 @@ public sealed class PausedUI : Kovra.View
         base.Initialize(rootUI);
         _resumeButton.BindButton(OnResumeButtonClicked);
         _restartButton.BindButton(OnRestartButtonClicked);
+        _optionsButton.BindButton(OnOptionsButtonClicked);
         _mainMenuButton.BindButton(OnHomeButtonClicked);
     }
 
@@ -40,6 +42,9 @@ public sealed class PausedUI : Kovra.View
         TrackingData.LogLevelQuit();
         RideFlow.Controller?.OnRestartButtonClicked();
     }
+
+    /// <summary>Opens the settings screen over the pause menu, which stays open underneath.</summary>
+    public void OnOptionsButtonClicked() => Main.UI.OrNull()?.Open<SettingsUI>();
 
     public void OnHomeButtonClicked()
     {

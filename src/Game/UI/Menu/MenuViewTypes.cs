@@ -14,3 +14,6 @@ public partial class MenuMainUI : View
 
 /// <summary>The campaign level selection screen.</summary>
 public partial class SelectLevelCampaignUI : View;
+
+/// <summary>The settings screen, opened from the main menu and from the ride's pause menu.</summary>
+public partial class SettingsUI : View;

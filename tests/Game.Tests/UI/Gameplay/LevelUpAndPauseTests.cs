@@ -80,4 +80,19 @@ public sealed class LevelUpAndPauseTests : RideScreensWorld
         Assert.False(menu.IsShowing);
         Assert.Equal([call], Flow.Calls);
     }
+
+    [Fact]
+    public void The_settings_button_asks_for_the_settings_screen_over_the_pause_menu_which_stays_open()
+    {
+        PauseRide();
+        var menu = Main.UI.Open<PausedUI>()!;
+        Host.Step();
+        menu._optionsButton!.Press();
+        Host.Step();
+
+        Assert.True(menu.IsShowing);
+        Assert.Empty(Flow.Calls);
+        // The settings screen comes with the menus: until its template is in the view list, asking for it says so.
+        Assert.Contains(Lines(LogLevel.Info), l => l.Contains("Can't find view prefab for type: SettingsUI", StringComparison.Ordinal));
+    }
 }
