@@ -26,9 +26,12 @@ public abstract class RideScreensWorld : GameWorld
         GameViews.CreateRoot();
         var config = new ConfigInit();
         GameViews.Register(config);
-        Assets.Load<ListViewSO>(GameViews.ListPath)!._listView!.Add(new DataViewUI(NoticeTemplate()));
+        AddNoticeView();
         Main.CreateHub(new MainModules(ModuleType.GameConfigsManager | ModuleType.UIManager | ModuleType.EventBusManager | ModuleType.SoundManager), config, false, false);
     }
+
+    /// <summary>Adds a plain notice view to the game's view list, so that the short notices can be read back.</summary>
+    public static void AddNoticeView() => Assets.Load<ListViewSO>(GameViews.ListPath)!._listView!.Add(new DataViewUI(NoticeTemplate()));
 
     private static NotificationUI NoticeTemplate()
     {
@@ -51,7 +54,7 @@ public abstract class RideScreensWorld : GameWorld
 
     private static readonly Regex SoundRequest = new(@"\[Sound\] No Sound Info with id: ([a-z0-9_]+)");
 
-    protected List<string> Notices() => World.FindAll<NotificationUI>().Where(n => n.IsShowing)
+    public static List<string> Notices() => World.FindAll<NotificationUI>().Where(n => n.IsShowing)
         .Select(n => n.message!.Get<Text>()!.Content).ToList();
 
     protected static void PauseRide() => Clock.Scale = Clock.PausedScale;
