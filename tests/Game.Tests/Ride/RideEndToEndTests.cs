@@ -118,8 +118,10 @@ public sealed class RideEndToEndTests : KitRideWorld
         var loaded = new List<string>();
         Scenes.SceneLoaded += (scene, _) => loaded.Add(scene.Name);
         result._nextButton!.Press();
+        result._homeButton!.Press(); // a second leave button within the delay goes nowhere
         WatchAd(ResultScreen.LeavePlacement);
         Assert.True(StepUntil(() => loaded.Count > 0, 5), "the next ride was not loaded");
+        Host.RunFor(2f);
         Assert.Equal([RideScenes.NameOf(Location.Highway, false)], loaded);
         Assert.Empty(Built);
         Assert.Equal(gold + 3 * credited, PlayerStats.totalGold);

@@ -63,7 +63,17 @@ public static class RideScreenTemplates
         return view;
     }
 
-    private static void BuildResultCommon(SceneObject screen, ResultScreen view, RectTransform card, string title)
+    /// <summary>Where the leave and bonus buttons sit along the foot of a result card.</summary>
+    private readonly record struct ButtonRow(float HomeX, float BonusX, float NextX, float Width);
+
+    // The wide row of the screen whose medium rectangle sits at the side.
+    private static readonly ButtonRow WideRow = new(-320, 0, 320, 280);
+
+    // The Career card keeps its buttons clear of the medium rectangle at the bottom centre of the screen; its bonus
+    // (shown only on success) and its retry (shown only when the level was not completed) share one place.
+    private static readonly ButtonRow CareerRow = new(-430, -195, 40, 210);
+
+    private static void BuildResultCommon(SceneObject screen, ResultScreen view, RectTransform card, string title, ButtonRow row)
     {
         Label("Title", card, new Vector2(900, 110), new Vector2(0, 380), title, 80f, Accent);
         Label("LevelCaption", card, new Vector2(200, 50), new Vector2(-380, 290), "LEVEL", 34f);
@@ -71,9 +81,10 @@ public static class RideScreenTemplates
         view.leverSlider = Bar("Experience", card, new Vector2(520, 28), new Vector2(140, 290), new Colour(0.35f, 0.7f, 1f, 1f));
         Label("GoldCaption", card, new Vector2(300, 60), new Vector2(-200, -170), "GOLD", 48f);
         view.totalValueText = Label("Gold", card, new Vector2(400, 90), new Vector2(150, -170), "0", 72f, Accent);
-        view._homeButton = Button("Home", card, new Vector2(260, 100), new Vector2(-320, -330), Plain, "Home");
-        view._x3RewardButton = Button("Bonus", card, new Vector2(300, 100), new Vector2(0, -330), Accent, "x3 (ad)");
-        view._nextButton = Button("Next", card, new Vector2(260, 100), new Vector2(320, -330), Go, "Next");
+        var size = new Vector2(row.Width, 100);
+        view._homeButton = Button("Home", card, size, new Vector2(row.HomeX, -330), Plain, "Home");
+        view._x3RewardButton = Button("Bonus", card, size, new Vector2(row.BonusX, -330), Accent, "x3 (ad)");
+        view._nextButton = Button("Next", card, size, new Vector2(row.NextX, -330), Go, "Next");
     }
 
     private static WinUI BuildWin(SceneObject screen)
@@ -83,7 +94,7 @@ public static class RideScreenTemplates
         view._bg = Box("Bg", screen.Transform, new Vector2(1920, 1080), Vector2.Zero, new Colour(0.05f, 0.07f, 0.12f, 0.6f));
         view._bg.SetAsFirstSibling();
         view._rightContet = card;
-        BuildResultCommon(screen, view, card, "RIDE OVER");
+        BuildResultCommon(screen, view, card, "RIDE OVER", WideRow);
         view.tileWinText = null;
         Label("ScoreCaption", card, new Vector2(300, 60), new Vector2(-330, 210), "SCORE", 40f);
         view.totalScoreText = Label("Score", card, new Vector2(400, 70), new Vector2(120, 210), "0", 56f);
@@ -109,7 +120,7 @@ public static class RideScreenTemplates
         view._bg = Box("Bg", screen.Transform, new Vector2(1920, 1080), Vector2.Zero, new Colour(0.05f, 0.07f, 0.12f, 0.6f));
         view._bg.SetAsFirstSibling();
         view._rightContet = card;
-        BuildResultCommon(screen, view, card, "");
+        BuildResultCommon(screen, view, card, "", CareerRow);
         view.tileWinText = card.Owner.Transform.Children.First(c => c.Owner.Name == "Title").Owner.Get<Text>();
         view.medalImage = UIFactory.NewImage("Medal", card, new Vector2(130, 130), new Vector2(-380, 150), Colour.White);
         view.medalSprites = MedalSprites();
@@ -118,7 +129,7 @@ public static class RideScreenTemplates
         Label("DistanceCaption", card, new Vector2(260, 56), new Vector2(-130, 110), "DISTANCE", 36f);
         view.sumDistanceText = Label("Distance", card, new Vector2(300, 56), new Vector2(200, 110), "", 40f);
         view.descriptionMissionText = Label("Mission", card, new Vector2(900, 110), new Vector2(0, -20), "", 38f);
-        view._retryButton = Button("Retry", card, new Vector2(260, 100), new Vector2(320, -220), Plain, "Retry");
+        view._retryButton = Button("Retry", card, new Vector2(CareerRow.Width, 100), new Vector2(CareerRow.BonusX, -330), Plain, "Retry");
         var reward = Box("StageReward", screen.Transform, new Vector2(640, 420), new Vector2(0, 0), new Colour(0.1f, 0.3f, 0.2f, 0.98f));
         Label("StageRewardTitle", reward, new Vector2(600, 80), new Vector2(0, 130), "STAGE COMPLETE!", 56f, Accent);
         view.rewardCompletedStageText = Label("StageRewardGems", reward, new Vector2(400, 90), new Vector2(0, 20), "x0", 72f);
