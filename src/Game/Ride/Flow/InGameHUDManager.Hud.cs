@@ -14,11 +14,48 @@ public sealed partial class InGameHUDManager
     {
         hud = Main.UI.OrNull()?.Open<GameplayUI>();
         hud?.missionBarUI?.SetTextMissionValue(GameManager.Instance.levelData?.MissionDescription ?? "");
+        hud?.ShowChallengeUI();
         var rules = GameManager.Instance;
         rules.CloseCalled -= OnCloseCall;
         rules.CloseCalled += OnCloseCall;
         rules.MissionFinished -= OnMissionFinished;
         rules.MissionFinished += OnMissionFinished;
+    }
+
+    private Routine? _countdownWithoutHud;
+
+    /// <summary>Whether a start countdown is running.</summary>
+    public bool IsCountingDown => _countdownWithoutHud is not null || hud?.lblCountdown is { ActiveSelf: true };
+
+    /// <summary>
+    /// Hides the HUD's main group and shows its countdown, whose real-time animation ends in <see cref="StartGame"/>.
+    /// Without a HUD the ride still waits the countdown's length of real time.
+    /// </summary>
+    public void StartCountdownAndRun()
+    {
+        StopCountdown();
+        var countdown = hud?.lblCountdown;
+        if (countdown is null)
+        {
+            _countdownWithoutHud = StartRoutine(CountdownWithoutHud());
+            return;
+        }
+        hud!.MainGroup?.SetActive(false);
+        countdown.SetActive(true);
+    }
+
+    private System.Collections.IEnumerator CountdownWithoutHud()
+    {
+        yield return Wait.RealSeconds(CountdownSeconds);
+        _countdownWithoutHud = null;
+        StartGame();
+    }
+
+    private void StopCountdown()
+    {
+        StopRoutine(_countdownWithoutHud);
+        _countdownWithoutHud = null;
+        hud?.lblCountdown?.SetActive(false);
     }
 
     public void ActivateButtons() => hud?.inputMobile?.ActivateButtons(motorMover);
@@ -33,7 +70,7 @@ public sealed partial class InGameHUDManager
             var bar = ui.missionBarUI;
             if (bar is not null && !rules.isLevelCompleted)
             {
-                if (rules.hasCompletedMissionSuccess) bar.SetCompleted();
+                if (rules.hasCompletedMissionSuccess) bar.SetCompleted(rules.isLevelCompleted);
                 else
                 {
                     var (value, target) = rules.MissionProgress();
@@ -47,7 +84,22 @@ public sealed partial class InGameHUDManager
         var mph = Globals.speedUnit == SpeedUnit.Mph;
         var km = (float)(rules.distanceInMeters / 1000.0);
         ui.UpdateUI(mph ? Utility.KmToMiles(km) : km, (int)(mph ? Utility.KmhToMph(kmh) : kmh), kmh >= GameStateManager.minOvertakeSpeed, kmh, bike);
+        UpdateAnalogSpeedIndicator(ui.analogSpeedTransform);
+        ui.UpdateWheelieUI(bike.wheelieState == WheelieState.Charging, wheelieChargingColor, wheelieNormalColor);
+        ui.FillColorWheelie(bike.curWheelieCharge * 0.75f);
         if (rules.scoreBoostState != oldScoreBoostState) ui.ScoreBoost(rules.scoreBoostState, textOrangeColor, textGreenColor, textWheelieColor);
+    }
+
+    /// <summary>Turns the HUD's speed needle to the bike's speed on the bike's own scale (km/h, or mph when the scale reads mph).</summary>
+    public void UpdateAnalogSpeedIndicator(Transform? needle)
+    {
+        var bike = motorMover;
+        if (needle is null || bike is null || bike.maxAnalogSpeedIndicatorValue <= 0f) return;
+        var kmh = bike.GetSpeedKmh();
+        var v = bike.isAnalogSpeedIndicatorMph ? Utility.KmhToMph(kmh) : kmh;
+        var zero = bike.analogSpeedIndicatorAngleAtZero;
+        var angle = -(zero + v * (bike.analogSpeedIndicatorAngleAtMax - zero) / bike.maxAnalogSpeedIndicatorValue);
+        needle.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * (MathF.PI / 180f));
     }
 
     private void OnCloseCall(bool isLeft)
@@ -60,7 +112,11 @@ public sealed partial class InGameHUDManager
         else AnimateCloseCall(textGreenColor, "+" + rules.lastCloseCallPoints, location, false);
     }
 
-    private void OnMissionFinished() => hud?.missionBarUI?.Owner.SetActive(false);
+    private void OnMissionFinished()
+    {
+        hud?.missionBarUI?.Owner.SetActive(false);
+        hud?.ShowMissionDone(true);
+    }
 
     /// <summary>Shows a close-call text in the next of the five slots and lifts it out of sight.</summary>
     public void AnimateCloseCall(Colour colour, string text, CloseCallLocation location, bool startAtBottom)

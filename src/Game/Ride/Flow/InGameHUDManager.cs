@@ -29,13 +29,8 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     public int handleGameOverCount;
     public bool isHandlingGameOver;
 
-    /// <summary>Whole seconds the countdown still shows (3, 2, 1); 0 when no countdown runs.</summary>
-    public int countdownValue;
-
     /// <summary>The in-ride tutorial panel showing, or -1.</summary>
     public int shownTutorialPanel = -1;
-
-    private Routine? _countdown;
 
     public MotorMover? MotorMover => motorMover;
     public CameraMover? CameraMover => cameraMover;
@@ -46,8 +41,6 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         get => GameManager.Instance.isPanelGameOverActive;
         set => GameManager.Instance.isPanelGameOverActive = value;
     }
-
-    public bool IsCountingDown => _countdown is not null;
 
     float IRideFlow.EndlessNonThrottleTime => GameManager.Instance.endlessNonThrottleTime;
 
@@ -79,35 +72,13 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
 
     // ---- countdown and start ----
 
-    /// <summary>Runs the start countdown in real time (time may be paused meanwhile); the ride moves at its end.</summary>
-    public void StartCountdownAndRun()
-    {
-        StopRoutine(_countdown);
-        _countdown = StartRoutine(Countdown());
-    }
-
-    private System.Collections.IEnumerator Countdown()
-    {
-        for (countdownValue = (int)CountdownSeconds; countdownValue > 0; countdownValue--)
-        {
-            hud?.ShowCountdown(countdownValue);
-            ScreenSound.Play("count_down_3_to_1");
-            yield return Wait.RealSeconds(1f);
-        }
-        ScreenSound.Play("count_down_go");
-        _countdown = null;
-        StartGame();
-    }
-
     /// <summary>Starts or resumes the ride at the end of a countdown.</summary>
     public void StartGame()
     {
-        StopRoutine(_countdown);
-        _countdown = null;
-        countdownValue = 0;
-        hud?.ShowCountdown(0);
+        StopCountdown();
         GameStateManager.gameState = GameState.Running;
         Utility.ResumeGame();
+        hud?.MainGroup?.SetActive(true);
         if (blinkMotorAfterCountdown)
         {
             motorMover?.BlinkMotor();
@@ -197,8 +168,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         GameManager.Instance.CancelFinishResult();
         CancelCall(ContinueOfferCall);
         CancelCall(TutorialEndCall);
-        StopRoutine(_countdown);
-        _countdown = null;
+        StopCountdown();
         isGameOverAvailable = false;
         Clock.Scale = 1f;
     }

@@ -1,9 +1,15 @@
 using System.Numerics;
 using Lanesplit.Engine;
+using Lanesplit.Engine.Animation;
 using Lanesplit.Engine.UI;
 using static ScreenParts;
 
-/// <summary>The ride HUD's template: speed and distance top left, score and clock top centre, combo top right, the badges below, the countdown in the middle and the on-screen controls.</summary>
+/// <summary>
+/// The ride HUD's template. Its first child is the main group the countdown hides: speed, distance and the
+/// speedometer top left, score and clock top centre, combo top right, the badges below, the wheelie bars on both
+/// edges and the pause button. Then the overlays, the on-screen controls, the close-call texts, the tutorial
+/// panels, the mission banners, the countdown and the mission card's template.
+/// </summary>
 public static class GameplayHudTemplate
 {
     private static readonly Colour Clear = new(0f, 0f, 0f, 0f);
@@ -25,37 +31,66 @@ public static class GameplayHudTemplate
         var root = screen.Transform;
         var view = screen.Add<GameplayUI>();
 
-        view.imgWhiteThunder = UIFactory.NewImage("White Thunder", root, new Vector2(1920, 1080), Vector2.Zero, new Colour(1f, 1f, 1f, 0f));
-        view.imgWhiteThunder.RectTransform.Stretch();
-        view.imgWhiteThunder.RaycastTarget = false;
-        view.imgWhiteThunder.Owner.SetActive(false);
-        view.breakerImage = Box("Breaker", root, new Vector2(1920, 1080), Vector2.Zero, new Colour(0.85f, 0.9f, 1f, 0.28f)).Owner;
-        view.bloodImage = Box("Blood", root, new Vector2(1920, 1080), Vector2.Zero, new Colour(0.6f, 0f, 0f, 0.35f)).Owner;
+        var main = UIFactory.NewStretched("Main", root);
+        BuildPanels(view, main);
+        BuildSpeedometer(view, main);
+        BuildWheelieBars(view, main);
+        view.pauseButton = Button("Pause", main, new Vector2(100, 100), new Vector2(880, 470), Plain, "II", 48f);
+
+        view.imgWhiteThunder = Overlay("White Thunder", root, new Colour(1f, 1f, 1f, 0f));
+        view.breakerImage = Overlay("Breaker", root, new Colour(0.85f, 0.9f, 1f, 0.28f)).Owner;
+        view.bloodImage = Overlay("Blood", root, new Colour(0.6f, 0f, 0f, 0.35f)).Owner;
 
         var controls = RideControlsLayout.Build(root);
         view.inputMobile = controls.Buttons;
         view.controllerGUIManager = controls.Groups;
 
-        var speed = Box("Speed", root, new Vector2(300, 120), new Vector2(-780, 450), Badge);
+        view.closeCallTexts = new Text[InGameHUDManager.CloseCallSlots];
+        view.lblSecondsTexts = new Text[InGameHUDManager.CloseCallSlots];
+        for (var i = 0; i < view.closeCallTexts.Length; i++)
+        {
+            view.closeCallTexts[i] = Label("CloseCall" + i, root, new Vector2(400, 70), new Vector2(0, 5000), "", 46f, view.GreenText);
+            view.lblSecondsTexts[i] = Label("Seconds", view.closeCallTexts[i].Transform, new Vector2(300, 40), new Vector2(0, -45), "", 30f);
+        }
+
+        BuildTutorials(view, root);
+        BuildBanners(view, root);
+        view.lblCountdown = BuildCountdown(root);
+        view.challengeUIObject = ChallengeCardTemplate.Build(root);
+        return view;
+    }
+
+    private static Image Overlay(string name, Transform root, Colour colour)
+    {
+        var image = UIFactory.NewImage(name, root, Vector2.Zero, Vector2.Zero, colour);
+        image.RectTransform.Stretch();
+        image.RaycastTarget = false;
+        image.Owner.SetActive(false);
+        return image;
+    }
+
+    private static void BuildPanels(GameplayUI view, RectTransform main)
+    {
+        var speed = Box("Speed", main, new Vector2(300, 120), new Vector2(-780, 450), Badge);
         view.speedGroupMover = speed.Owner;
         view.lblSpeedValue = Label("Value", speed, new Vector2(180, 110), new Vector2(-50, 0), "0", 76f, Accent);
         view.lblSpeedUnit = Label("Unit", speed, new Vector2(110, 60), new Vector2(95, -20), "km/h", 30f);
-        var distance = Box("Distance", root, new Vector2(300, 70), new Vector2(-780, 350), Badge);
+        var distance = Box("Distance", main, new Vector2(300, 70), new Vector2(-780, 350), Badge);
         view.distanceGroupMover = distance.Owner;
         view.lblDistanceValue = Label("Value", distance, new Vector2(280, 60), Vector2.Zero, "0.00 km", 38f);
 
-        var score = Box("Score", root, new Vector2(420, 120), new Vector2(0, 450), Badge);
+        var score = Box("Score", main, new Vector2(420, 120), new Vector2(0, 450), Badge);
         view.scoreGroupMover = score.Owner;
         Label("Caption", score, new Vector2(400, 36), new Vector2(0, 36), "SCORE", 26f);
         view.lblScoreValue = Label("Value", score, new Vector2(400, 80), new Vector2(0, -14), "0", 62f, Accent);
         view.scoreOneBoost = Label("BoostOne", score, new Vector2(110, 40), new Vector2(260, 0), "x1.4", 34f, view.GreenText).Owner;
         view.scoreTwoBoost = Label("BoostTwo", score, new Vector2(110, 40), new Vector2(260, 0), "x1.8", 34f, view.GreenText).Owner;
         view.scoreWheelieBoost = Label("BoostWheelie", score, new Vector2(130, 40), new Vector2(265, 0), "WHEELIE", 30f, new Colour(1f, 0.5882f, 1f, 1f)).Owner;
-        var time = Box("TimeLeft", root, new Vector2(240, 80), new Vector2(0, 340), Badge);
+        var time = Box("TimeLeft", main, new Vector2(240, 80), new Vector2(0, 340), Badge);
         view.timeLeftMover = time.Owner;
         view.lblTimeValue = Label("Value", time, new Vector2(220, 70), Vector2.Zero, "100.0s", 48f);
 
-        var mission = Box("Mission", root, new Vector2(760, 150), new Vector2(0, 430), Badge);
+        var mission = Box("Mission", main, new Vector2(760, 150), new Vector2(0, 430), Badge);
         view.missionGroupMover = mission.Owner;
         var bar = mission.Owner.Add<MissionBarUI>();
         view.missionBarUI = bar;
@@ -63,26 +98,78 @@ public static class GameplayHudTemplate
         bar.lblTargetMissionValue = Label("Progress", mission, new Vector2(150, 60), new Vector2(300, 35), "0/0", 36f, Accent);
         var progress = UIFactory.NewRect("Progress bar", mission, new Vector2(720, 40), new Vector2(0, -40));
         view.fillDistance = FilledBar("Fill", progress, new Vector2(720, 30), Vector2.Zero, new Colour(0.2353f, 1f, 0f, 1f));
+        view.positionDistancePlayer = RiderMarker(view.fillDistance);
+        var confetti = UIFactory.NewRect("Confetti", mission, new Vector2(10, 10), new Vector2(0, 35)).Owner.Add<ConfettiBurst>();
+        confetti.Build(36);
+        bar.confetti = confetti;
 
-        var combo = Box("Combo", root, new Vector2(300, 120), new Vector2(780, 450), Badge);
+        var combo = Box("Combo", main, new Vector2(300, 120), new Vector2(780, 450), Badge);
         view.comboMover = combo.Owner;
         Label("Caption", combo, new Vector2(150, 60), new Vector2(-60, 15), "COMBO x", 32f);
         view.lblComboValue = Label("Value", combo, new Vector2(110, 80), new Vector2(85, 15), "0", 60f, Accent);
         view.sldComboProgress = FilledBar("Window", combo, new Vector2(260, 20), new Vector2(0, -40), Accent);
 
-        var high = Box("HighSpeed", root, new Vector2(300, 60), new Vector2(-780, 270), Badge);
+        var high = Box("HighSpeed", main, new Vector2(300, 60), new Vector2(-780, 270), Badge);
         view.highSpeedMover = high.Owner;
         Label("Caption", high, new Vector2(190, 50), new Vector2(-45, 0), "HIGH SPEED", 28f, view.GreenText);
         view.lblHighSpeedValue = Label("Value", high, new Vector2(100, 50), new Vector2(95, 0), "0.0s", 30f);
-        var opposite = Box("OpposingLane", root, new Vector2(300, 60), new Vector2(780, 330), Badge);
+        var opposite = Box("OpposingLane", main, new Vector2(300, 60), new Vector2(780, 330), Badge);
         view.opposingLaneMover = opposite.Owner;
         Label("Caption", opposite, new Vector2(190, 50), new Vector2(-45, 0), "WRONG WAY", 28f, Stop);
         view.lblOpposingLaneValue = Label("Value", opposite, new Vector2(100, 50), new Vector2(95, 0), "0.0", 30f);
+    }
 
-        view.closeCallTexts = new Text[5];
-        for (var i = 0; i < view.closeCallTexts.Length; i++)
-            view.closeCallTexts[i] = Label("CloseCall" + i, root, new Vector2(400, 70), new Vector2(0, 5000), "", 46f, view.GreenText);
+    /// <summary>The rider's marker, a child of the progress fill anchored at its left end so that its x is the distance along the bar.</summary>
+    private static RectTransform RiderMarker(Image fill)
+    {
+        var marker = UIFactory.NewImage("Rider", fill.Transform, new Vector2(40, 40), Vector2.Zero, Colour.White, HudIcons.Dot);
+        marker.RaycastTarget = false;
+        var rect = marker.RectTransform;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 0.5f);
+        rect.AnchoredPosition = Vector2.Zero;
+        var core = UIFactory.NewImage("Core", rect, new Vector2(24, 24), Vector2.Zero, Accent, HudIcons.Dot);
+        core.RaycastTarget = false;
+        return rect;
+    }
 
+    private static void BuildSpeedometer(GameplayUI view, RectTransform main)
+    {
+        var dial = UIFactory.NewImage("Speedometer", main, new Vector2(180, 180), new Vector2(-530, 420), Colour.White, HudIcons.Dial);
+        dial.RaycastTarget = false;
+        var needle = UIFactory.NewImage("Needle", dial.Transform, new Vector2(14, 84), Vector2.Zero, Colour.White, HudIcons.Needle);
+        needle.RaycastTarget = false;
+        needle.RectTransform.Pivot = new Vector2(0.5f, 0.08f);
+        needle.RectTransform.AnchoredPosition = Vector2.Zero;
+        var hub = UIFactory.NewImage("Hub", dial.Transform, new Vector2(22, 22), Vector2.Zero, new Colour(0.85f, 0.87f, 0.9f, 1f), HudIcons.Dot);
+        hub.RaycastTarget = false;
+        view.analogSpeedTransform = needle.Transform;
+    }
+
+    /// <summary>A vertical charge bar on each edge of the screen, its wheelie icon under it.</summary>
+    private static void BuildWheelieBars(GameplayUI view, RectTransform main)
+    {
+        (view.wheelieProgressLeft, view.wheelieIconProgressLeft) = WheelieBar("WheelieLeft", main, -942f);
+        (view.wheelieProgressRight, view.wheelieIconProgressRight) = WheelieBar("WheelieRight", main, 942f);
+    }
+
+    private static (Image Bar, Image Icon) WheelieBar(string name, RectTransform main, float x)
+    {
+        var size = new Vector2(24, 300);
+        var track = UIFactory.NewImage(name + " Track", main, size + new Vector2(6, 6), new Vector2(x, 150), new Colour(0.08f, 0.1f, 0.16f, 0.7f));
+        track.RaycastTarget = false;
+        var bar = UIFactory.NewImage(name, main, size, new Vector2(x, 150), Colour.White, new Sprite(Texture.White));
+        bar.Kind = ImageKind.Filled;
+        bar.FillMethod = FillMethod.Vertical;
+        bar.FillOrigin = 0;
+        bar.FillAmount = 0f;
+        bar.RaycastTarget = false;
+        var icon = UIFactory.NewImage(name + " Icon", main, new Vector2(34, 34), new Vector2(x, -26), Colour.White, HudIcons.Wheelie);
+        icon.RaycastTarget = false;
+        return (bar, icon);
+    }
+
+    private static void BuildTutorials(GameplayUI view, Transform root)
+    {
         var tutorials = UIFactory.NewStretched("Tutorials", root);
         view.tutorialIngameUI = tutorials.Owner.Add<TutorialIngameUI>();
         view.tutorialIngameUI.tutorials = new SceneObject[TutorialTexts.Length];
@@ -93,9 +180,45 @@ public static class GameplayHudTemplate
             view.tutorialIngameUI.tutorials[i] = panel.Owner;
         }
         view.tutorialIngameUI.HideTutorials();
+    }
 
-        view.lblCountdown = Label("Countdown", root, new Vector2(400, 300), new Vector2(0, 120), "3", 220f, Accent);
-        view.pauseButton = Button("Pause", root, new Vector2(100, 100), new Vector2(880, 470), Plain, "II", 48f);
-        return view;
+    private static void BuildBanners(GameplayUI view, Transform root)
+    {
+        view.missionComplete = Banner("MissionComplete", root, "MISSION COMPLETE", Go);
+        view.missionFail = Banner("MissionFail", root, "MISSION FAILED", Stop);
+    }
+
+    private static SceneObject Banner(string name, Transform root, string text, Colour colour)
+    {
+        var banner = Box(name, root, new Vector2(900, 130), new Vector2(0, 200), colour with { A = 0.88f });
+        Label("Text", banner, new Vector2(880, 120), Vector2.Zero, text, 68f);
+        banner.Owner.SetActive(false);
+        return banner.Owner;
+    }
+
+    /// <summary>
+    /// The countdown: "3", "2" and "1" a second each, popping in, then the go; its animation runs in real time
+    /// and its events call <see cref="CountDownUI"/>, the last one starting the ride.
+    /// </summary>
+    private static SceneObject BuildCountdown(Transform root)
+    {
+        var countdown = UIFactory.NewRect("Countdown", root, new Vector2(400, 300), new Vector2(0, 120)).Owner;
+        countdown.Add<CountDownUI>();
+        var clip = new MotionClip("Countdown");
+        for (var i = 0; i < 3; i++)
+        {
+            var digit = (3 - i).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Label(digit, countdown.Transform, new Vector2(400, 300), Vector2.Zero, digit, 220f, Accent).Owner.SetActive(false);
+            clip.AddSteps(digit, AnimatedProperties.Active, (0f, 0f), (i, 1f), (i + 1, 0f));
+            clip.AddLinear(digit, AnimatedProperties.Scale, (i, [1.45f]), (i + 0.2f, [1f]), (i + 1, [1f]));
+            clip.AddEvent(i, nameof(CountDownUI.TimeDownSound));
+        }
+        clip.AddEvent(InGameHUDManager.CountdownSeconds, nameof(CountDownUI.GoSound));
+        clip.AddEvent(InGameHUDManager.CountdownSeconds, nameof(CountDownUI.TimeHide));
+        var player = countdown.Add<AnimationPlayer>();
+        player.UnscaledTime = true;
+        player.AddState(clip.Name, clip);
+        countdown.SetActive(false);
+        return countdown;
     }
 }

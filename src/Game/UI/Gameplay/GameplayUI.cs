@@ -8,28 +8,44 @@ using Lanesplit.Engine.UI;
 /// and the boost state into it every physics step, and it reads the ride's timers. Texts are only rebuilt when
 /// the value they show changes, so a running ride formats a few strings a second, not a few per step.
 /// </summary>
-public sealed class GameplayUI : Kovra.View
+public sealed partial class GameplayUI : Kovra.View
 {
+    public const string AppearSound = "ui_ingame_appear";
+    public const float AppearSoundDelay = 0.5f;
+
     public Button? pauseButton;
     public InputMobile? inputMobile;
     public Image? imgWhiteThunder;
-    public ControllerGUIManager? controllerGUIManager;
+    public SceneObject? missionComplete, missionFail;
+    public Transform? analogSpeedTransform;
     public MissionBarUI? missionBarUI;
+    public ControllerGUIManager? controllerGUIManager;
     public TutorialIngameUI? tutorialIngameUI;
-    public SceneObject? scoreGroupMover, timeLeftMover, opposingLaneMover, highSpeedMover, comboMover, missionGroupMover;
-    public SceneObject? speedGroupMover, distanceGroupMover;
+    public ChallengeUI? challengeUI;
+    public bool isUpdateDistance;
+    public Image? wheelieProgressLeft, wheelieIconProgressLeft, wheelieProgressRight, wheelieIconProgressRight;
+    public SceneObject? scoreGroupMover, timeLeftMover, opposingLaneMover, highSpeedMover, comboMover;
     public SceneObject? scoreOneBoost, scoreTwoBoost, scoreWheelieBoost;
-    public SceneObject? breakerImage, bloodImage;
+    public SceneObject? missionGroupMover;
     public Image? fillDistance;
+    public RectTransform? positionDistancePlayer;
+    public ChallengeUI? challengeUIObject;
+    public SceneObject? speedGroupMover, distanceGroupMover;
+    public SceneObject? breakerImage, bloodImage;
     public Text? lblDistanceValue, lblSpeedValue, lblHighSpeedValue, lblOpposingLaneValue, lblTimeValue, lblScoreValue, lblComboValue;
-    public Text? lblCountdown;
+    public Image? sldComboProgress;
+    public SceneObject? lblCountdown;
+    public Text[] closeCallTexts = [];
+    public Text[] lblSecondsTexts = [];
+    public float sizeBar;
     public Text? lblSpeedUnit;
     public Colour GreenText = new(0.2353f, 1f, 0f, 1f);
-    public Text[] closeCallTexts = [];
-    public Image? sldComboProgress;
+
+    /// <summary>The main group (the view's first child): every panel the countdown hides.</summary>
+    public SceneObject? MainGroup => Transform.ChildCount > 0 ? Transform.GetChild(0).Owner : null;
 
     private int _distance = int.MinValue, _speed = int.MinValue, _highSpeed = int.MinValue, _opposing = int.MinValue;
-    private int _time = int.MinValue, _score = int.MinValue, _countdown = int.MinValue;
+    private int _time = int.MinValue, _score = int.MinValue;
     private SpeedUnit _unit;
 
     public override void Initialize(Kovra.RootUI? rootUI)
@@ -37,12 +53,16 @@ public sealed class GameplayUI : Kovra.View
         if (isInitOnScene) return;
         base.Initialize(rootUI);
         pauseButton.BindButton(PauseGameOnClicked);
+        sizeBar = fillDistance?.RectTransform.Rect.Width ?? 0f;
     }
 
     public override void Open(object?[]? data)
     {
         base.Open(data);
         missionBarUI?.Initialize();
+        missionComplete?.SetActive(false);
+        missionFail?.SetActive(false);
+        CallLater(AppearSound, () => ScreenSound.Play(AppearSound), AppearSoundDelay, 0f, true);
         SetActiveBreaker(false);
         SetActiveBlood(false);
         SetActivateScoreBoost(false);
@@ -50,8 +70,7 @@ public sealed class GameplayUI : Kovra.View
         scoreGroupMover?.SetActive(false);
         speedGroupMover?.SetActive(true);
         distanceGroupMover?.SetActive(true);
-        _countdown = int.MinValue;
-        ShowCountdown(0);
+        lblCountdown?.SetActive(false);
         if (imgWhiteThunder is not null)
         {
             imgWhiteThunder.Colour = new Colour(1f, 1f, 1f, 0f);
@@ -62,6 +81,7 @@ public sealed class GameplayUI : Kovra.View
         _unit = Globals.speedUnit;
         ResetUI();
         foreach (var text in closeCallTexts) text.Content = "";
+        foreach (var text in lblSecondsTexts) text.Content = "";
     }
 
     /// <summary>The panels of the ride's mode.</summary>
@@ -152,15 +172,6 @@ public sealed class GameplayUI : Kovra.View
         if (lblComboValue is not null) lblComboValue.Content = combo.ToString(CultureInfo.CurrentCulture);
     }
 
-    /// <summary>The countdown's number, or nothing when 0.</summary>
-    public void ShowCountdown(int value)
-    {
-        if (lblCountdown is null || value == _countdown) return;
-        _countdown = value;
-        lblCountdown.Owner.SetActive(value > 0);
-        if (value > 0) lblCountdown.Content = value.ToString(CultureInfo.CurrentCulture);
-    }
-
     public void ScoreBoost(ScoreBoostState state, Colour orange, Colour green, Colour wheelie)
     {
         scoreOneBoost?.SetActive(state == ScoreBoostState.One);
@@ -175,9 +186,14 @@ public sealed class GameplayUI : Kovra.View
             };
     }
 
+    /// <summary>The progress bar towards the finish line, and the rider marker at its fill.</summary>
     public void SetFillDistance(float current, float target)
     {
-        if (fillDistance is not null) fillDistance.FillAmount = target > 0f ? Math.Clamp(current / target, 0f, 1f) : 0f;
+        if (fillDistance is null) return;
+        fillDistance.FillAmount = target > 0f ? current / target : 0f;
+        if (positionDistancePlayer is null) return;
+        var p = positionDistancePlayer.AnchoredPosition;
+        positionDistancePlayer.AnchoredPosition = new System.Numerics.Vector2(sizeBar * fillDistance.FillAmount, p.Y);
     }
 
     public void SetActiveBreaker(bool isActive) => breakerImage?.SetActive(isActive);
