@@ -19,6 +19,9 @@ public abstract class RideFlowWorld : RideWorld
 
     protected bool Showing<T>() where T : View => Main.UI.Get<T>() is { IsShowing: true };
 
+    /// <summary>The interface sound ids asked for so far (the test sound table is empty, so each is logged).</summary>
+    protected List<string> SoundsPlayed() => RideScreensWorld.SoundIds(new[] { LogLevel.Info, LogLevel.Warning, LogLevel.Error }.SelectMany(Lines));
+
     public override void Dispose()
     {
         ScreenAds.Current = new KitScreenAds();

@@ -10,11 +10,13 @@ public sealed partial class InGameHUDManager
     /// <summary>The HUD of this ride, held from its opening so the per-step path looks nothing up.</summary>
     public GameplayUI? hud;
 
-    private void OpenHud()
+    /// <summary>Opens the HUD; at the start of the ride also its mission card, which a continue does not show again.</summary>
+    private void OpenHud(bool showMissionCard = false)
     {
-        hud = Main.UI.OrNull()?.Open<GameplayUI>();
+        // After a continue the HUD is still up under the popup; it is opened again all the same, so that it resets.
+        hud = Main.UI.OrNull()?.TryOpen<GameplayUI>();
         hud?.missionBarUI?.SetTextMissionValue(GameManager.Instance.levelData?.MissionDescription ?? "");
-        hud?.ShowChallengeUI();
+        if (showMissionCard) hud?.ShowChallengeUI();
         var rules = GameManager.Instance;
         rules.CloseCalled -= OnCloseCall;
         rules.CloseCalled += OnCloseCall;

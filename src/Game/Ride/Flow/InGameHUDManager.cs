@@ -64,7 +64,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         motorMover = bike?.Get<MotorMover>() ?? GameManager.Instance.motorMover;
         cameraMover = bike?.Get<CameraMover>() ?? World.FindFirst<CameraMover>();
         if (motorMover is not null) motorMover.Crashed += StartCrashEffect;
-        OpenHud();
+        OpenHud(showMissionCard: true);
         ActivateButtons();
         Audio.PlayInGameMusic();
         if (GlobalGame.IsCanStartGame) StartCountdownAndRun();

@@ -48,9 +48,11 @@ public abstract class RideScreensWorld : GameWorld
     }
 
     /// <summary>The sound ids asked for so far: the test sound table is empty, so each request names its id in an error line.</summary>
-    protected List<string> SoundsPlayed() => new[] { LogLevel.Info, LogLevel.Warning, LogLevel.Error }.SelectMany(Lines)
-        .Select(l => SoundRequest.Match(l)).Where(m => m.Success).Select(m => m.Groups[1].Value)
-        .ToList();
+    protected List<string> SoundsPlayed() => SoundIds(new[] { LogLevel.Info, LogLevel.Warning, LogLevel.Error }.SelectMany(Lines));
+
+    /// <summary>The sound ids named by the sound manager's "no such sound" lines among <paramref name="lines"/>.</summary>
+    public static List<string> SoundIds(IEnumerable<string> lines)
+        => lines.Select(l => SoundRequest.Match(l)).Where(m => m.Success).Select(m => m.Groups[1].Value).ToList();
 
     private static readonly Regex SoundRequest = new(@"\[Sound\] No Sound Info with id: ([a-z0-9_]+)");
 
