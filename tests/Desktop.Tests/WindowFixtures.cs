@@ -17,7 +17,7 @@ public static partial class WindowFixtures
         ["lit-scene"] = RenderFixtures.LitScene, ["render-bench"] = RenderFixtures.Bench,
         ["ride"] = RideFixtures.Ride,
         ["ride-controls"] = _ => BuildRideControls(),
-        ["ride-hud"] = BuildRideHud, ["ride-countdown"] = _ => BuildRideCountdown(), ["ride-crash"] = BuildRideCrash,
+        ["ride-hud"] = BuildRideHud, ["ride-countdown"] = _ => BuildRideCountdown(), ["ride-crash"] = BuildRideCrash, ["ride-hud-career"] = BuildRideHudCareer,
         ["loading-view"] = _ => BuildGameHub(loading: true), ["menu-scene"] = _ => BuildGameHub(loading: false), ["game-boot"] = _ => BootTheGame(),
         ["ads-rewarded"] = AdFixtures.Rewarded, ["ads-banners"] = AdFixtures.Banners,
         ["ride-continue"] = RideScreenFixtures.Continue, ["ride-result"] = RideScreenFixtures.Result, ["ride-level-up"] = RideScreenFixtures.LevelUp, ["ride-lose"] = RideScreenFixtures.Lose,
