@@ -50,7 +50,7 @@ public class GameHubWindowTests
 
         var ride = WindowRun.Fixture("game-boot", frames: 300);
         Assert.True(ride.ExitCode == 0, ride.Output);
-        var sky = Pixel(ride.Screenshot, 300, 40); // clear of the HUD panels
+        var sky = Pixel(ride.Screenshot, 300, 175); // clear of the HUD panels and the mission card
         Assert.True(sky.B > 150 && sky.B > sky.R, $"the ride's sky {sky.R},{sky.G},{sky.B}");
     }
 }

@@ -6,7 +6,7 @@ namespace Lanesplit.Desktop.Tests;
 /// <summary>
 /// "ride-hud-career": a Career ride with the game's views, riding from the first frame with a half-charged
 /// wheelie, so that the HUD shows the mission card, the mission bar with its rider marker, the wheelie bars and
-/// the speedometer needle.
+/// the speedometer needle; the card stays up.
 /// </summary>
 public static partial class WindowFixtures
 {
@@ -25,5 +25,12 @@ public static partial class WindowFixtures
         var bike = GameManager.Instance.motorMover!;
         bike.curWheelieCharge = 0.6f;
         bike.curSpeed = 30f;
+        new SceneObject("Card keeper").Add<CardKeeper>();
+    }
+
+    /// <summary>Keeps the mission card up once it has faded in, however slowly the frames come.</summary>
+    private sealed class CardKeeper : Component
+    {
+        protected override void OnFirstFrame() => World.FindFirst<GameplayUI>()?.CancelCall(nameof(GameplayUI.ShowRoot));
     }
 }
