@@ -135,6 +135,12 @@ public static class World
     {
         if (c.Created || c.IsDestroyed || !c.Owner.ActiveInHierarchy) return;
         c.Created = true;
+        // Its first frame is booked before its creation hook runs, so objects that hook creates start after it.
+        if (c is not Transform && c.ShouldBeLive && !c.Started && !c.StartQueued)
+        {
+            c.StartQueued = true;
+            PendingStarts.Add(c);
+        }
         try
         {
             c.OnCreate();
