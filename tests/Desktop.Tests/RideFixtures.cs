@@ -13,7 +13,10 @@ public static class RideFixtures
     public const string TwoWayVariable = "LANESPLIT_RIDE_TWOWAY";
     public const string TunnelVariable = "LANESPLIT_RIDE_TUNNEL";
 
-    public static void Ride(DesktopHost host)
+    public static void Ride(DesktopHost host) => Ride(host, null);
+
+    /// <summary>As <see cref="Ride(DesktopHost)"/>; <paramref name="afterLoad"/> runs once the scene is built, before its first frame.</summary>
+    public static void Ride(DesktopHost host, Action? afterLoad)
     {
         var scene = Environment.GetEnvironmentVariable(SceneVariable) is { Length: > 0 } s ? s : "gameHighwayDay";
         GameStateManager.difficultyMode = Environment.GetEnvironmentVariable(TwoWayVariable) == "1" ? DifficultyMode.TwoWay : DifficultyMode.OneWay;
@@ -23,6 +26,7 @@ public static class RideFixtures
         RideScenes.RegisterAll();
         PlayerStats.everShownTutorialHighSpeed = PlayerStats.everShownTutorialThrottle = true;
         Scenes.Load(scene);
+        afterLoad?.Invoke();
         InGameHUDManager.Instance.StartGame(); // no countdown, no tutorial stops: the ride moves at once
         InputController.Instance.leftThrottlePressed = true;
         new SceneObject("Ride report").Add<RideReport>();

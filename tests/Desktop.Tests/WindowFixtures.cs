@@ -15,7 +15,7 @@ public static partial class WindowFixtures
         ["console"] = _ => BuildConsole(),
         ["views"] = _ => BuildViews(),
         ["lit-scene"] = RenderFixtures.LitScene, ["render-bench"] = RenderFixtures.Bench,
-        ["ride"] = RideFixtures.Ride,
+        ["ride"] = RideFixtures.Ride, ["ride-weather"] = WeatherFixtures.RideInWeather,
         ["ride-controls"] = _ => BuildRideControls(),
         ["ride-hud"] = BuildRideHud, ["ride-countdown"] = _ => BuildRideCountdown(), ["ride-crash"] = BuildRideCrash, ["ride-hud-career"] = BuildRideHudCareer,
         ["loading-view"] = _ => BuildGameHub(loading: true), ["menu-scene"] = _ => BuildGameHub(loading: false), ["game-boot"] = _ => BootTheGame(),

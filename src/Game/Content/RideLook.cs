@@ -27,10 +27,17 @@ public sealed record RideLook(
 public sealed class RideMaterials
 {
     public readonly Material Lit = new(ShaderKind.Lit, "Ride lit");
+    /// <summary>The traffic's bodies, tinted by the time of day apart from the scenery.</summary>
+    public readonly Material Cars = new(ShaderKind.Lit, "Ride cars");
     public readonly Material Glow = new(ShaderKind.Unlit, "Ride glow");
     public readonly Material Asphalt;
     public readonly Material LightPool = new(ShaderKind.Additive, "Light pool");
+    /// <summary>The warm pools the City's street lamps throw on the road after dark.</summary>
+    public readonly Material StreetLightPool = new(ShaderKind.Additive, "Street light pool") { Colour = new Colour(1f, 0.78f, 0.45f) };
     public readonly Material Shadow = new(ShaderKind.Transparent, "Vehicle shadow") { Colour = new Colour(0, 0, 0, 0.45f) };
+
+    /// <summary>The City's street lamps throw pools of light on the road (evening and night rides).</summary>
+    public bool StreetLights { get; init; }
 
     public RideMaterials(RideLook look)
     {
@@ -48,5 +55,12 @@ public sealed class RideMaterials
             var k = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
             return new Colour(k, k * 0.9f, k * 0.7f, k);
         }, "Light pool");
+        StreetLightPool.MainTexture = Texture.Create(32, 32, (x, y) =>
+        {
+            var dx = (x - 15.5f) / 16f;
+            var dy = (y - 15.5f) / 16f;
+            var k = MathF.Pow(Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f), 0.6f) * 0.75f;
+            return new Colour(k, k, k, 1f);
+        }, "Street light pool");
     }
 }

@@ -41,6 +41,12 @@ public static class RoadPieces
         if (kind == RoadPieceKind.Railway) Scenery.Railway(lit, 30.1f);
         LowPoly.Solid("Scenery", lit.Build(name + " scenery"), mats.Lit, root.Transform);
         if (glow.VertexCount > 0) LowPoly.Solid("Lamps", glow.Build(name + " lamps"), mats.Glow, root.Transform);
+        if (location == Location.City && mats.StreetLights)
+        {
+            var pools = new MeshBuilder();
+            Scenery.CityLampPools(pools, left, right, kind);
+            if (pools.VertexCount > 0) LowPoly.Solid("Lamp pools", pools.Build(name + " lamp pools"), mats.StreetLightPool, root.Transform);
+        }
 
         var ground = new SceneObject("Ground collider");
         ground.SetParent(root, keepWorldPose: false);

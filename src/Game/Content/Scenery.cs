@@ -153,8 +153,7 @@ public static class Scenery
             lit.Colour = look.Verge;
             lit.AddPlane(5f, L, 1, 1, new Vector3(edge + side * 2.6f, 0.17f, 0));
             if (kind == RoadPieceKind.TunnelInner) continue;
-            for (var z = -H + 8f; z < H; z += 30f)
-                if (!cross || MathF.Abs(z) > 12f) LampPost(lit, glow, edge + side * 0.8f, z, side);
+            foreach (var (x, z) in CityLampPosts(edge, side, cross)) LampPost(lit, glow, x, z, side);
             // Blocks of buildings with lit windows.
             var zc = -H;
             while (zc < H - 4f)
@@ -174,6 +173,26 @@ public static class Scenery
                 Windows(glow, x - side * width / 2f - side * 0.05f, zc + depth / 2f, depth - 1.5f, height, r);
                 zc += depth;
             }
+        }
+    }
+
+    /// <summary>Where a City part's lamp posts stand on one side of the road (none across a cross street).</summary>
+    private static IEnumerable<(float X, float Z)> CityLampPosts(float edge, int side, bool cross)
+    {
+        for (var z = -H + 8f; z < H; z += 30f)
+            if (!cross || MathF.Abs(z) > 12f) yield return (edge + side * 0.8f, z);
+    }
+
+    /// <summary>The pools of light the City's street lamps throw on the road after dark.</summary>
+    public static void CityLampPools(MeshBuilder pools, float left, float right, RoadPieceKind kind)
+    {
+        if (kind == RoadPieceKind.TunnelInner) return;
+        var cross = kind == RoadPieceKind.Crossroad;
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var edge = side > 0 ? right + 0.6f : left - 0.6f;
+            foreach (var (x, z) in CityLampPosts(edge, side, cross))
+                pools.AddPlane(9f, 12f, 1, 1, new Vector3(x - side * 2.6f, 0.02f, z), new Vector2(1, 1));
         }
     }
 

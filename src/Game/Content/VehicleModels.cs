@@ -19,7 +19,7 @@ public static class VehicleModels
         var l = design.FrontLength * 2f;
         var b = new MeshBuilder();
         Body(b, design, w, l);
-        LowPoly.Solid("body", b.Build(design.Name), mats.Lit, root.Transform);
+        LowPoly.Solid("body", b.Build(design.Name), mats.Cars, root.Transform);
 
         var hw = design.HalfWidth;
         var fl = design.FrontLength;

@@ -28,10 +28,10 @@ public static class RideScenes
         if (night) GameStateManager.timeOfDay = TimeOfDay.Night;
         else if (GameStateManager.timeOfDay == TimeOfDay.Night) GameStateManager.timeOfDay = TimeOfDay.Noon;
         var look = RideLook.For(location);
-        var mats = new RideMaterials(look);
+        var mats = new RideMaterials(look) { StreetLights = night || GameStateManager.timeOfDay == TimeOfDay.Evening };
         var layouts = RoadLayouts.Create();
         var layout = layouts.Find(l => l.segmentName == RoadLayouts.NameFor(location, GameStateManager.difficultyMode))!;
-        var sun = Sky(look, night, location);
+        var sun = Sky(mats, location);
         BikeModels.RegisterAll();
 
         var registry = new SceneObject("Traffic registry").Add<MainTrafficManager>();
@@ -60,6 +60,7 @@ public static class RideScenes
         terrain.tunnelShadowLength = RoadGroupsContent.TunnelShadowLength;
         if (location != Location.City) terrain.trainObject = RoadGroupsContent.Train(mats);
         terrain.Prepare();
+        Effects(mats);
 
         var head = new SceneObject("Head") { Tag = CameraMover.HeadTag };
         head.Transform.Position = CameraMover.HeadParking;
@@ -83,7 +84,9 @@ public static class RideScenes
         main.Add<CameraShaker>().skyCamera = skyCamera;
         var holder = new SceneObject("SceneObjectHolder").Add<SceneObjectHolder>();
         holder.skyCamera = skyCamera;
+        holder.skyObject = skyCamera.Owner;
         holder.directionalLight = sun.Light;
+        holder.lensFlare = WeatherManager.Instance.lensFlare;
         new SceneObject("InGameHUDManager").Add<InGameHUDManager>();
 
         var bike = GameManager.Instance.motorMover;
@@ -92,27 +95,63 @@ public static class RideScenes
         TrafficMover.sunOnRight = sun.Direction.X < 0f;
     }
 
-    /// <summary>Sky gradient, fog, ambient and the sun or moon; returns the light and the direction it travels.</summary>
-    private static (Light Light, Vector3 Direction) Sky(RideLook look, bool night, Location location)
+    /// <summary>The name the bike's lights look the scene's sun up by.</summary>
+    public const string DirectionalLightName = "Directional light";
+
+    /// <summary>
+    /// The weather manager with the location's weathers and the shared materials it tints, the sun or moon by time
+    /// of day, the lens flare and the fog distances; the weather itself is drawn on the ride rules' first frame.
+    /// Returns the light and the direction it travels.
+    /// </summary>
+    private static (Light Light, Vector3 Direction) Sky(RideMaterials mats, Location location)
     {
-        var evening = !night && GameStateManager.timeOfDay == TimeOfDay.Evening;
-        var zenith = night ? look.SkyNight : evening ? new Colour(0.3f, 0.3f, 0.55f) : look.SkyDay;
-        var horizon = night ? look.HorizonNight : evening ? new Colour(0.95f, 0.55f, 0.35f) : look.HorizonDay;
+        var time = GameStateManager.timeOfDay;
+        var weather = new SceneObject("WeatherManager").Add<WeatherManager>();
+        weather.weatherList = WeatherContent.For(location, TimeOfDay.Noon);
+        weather.eveningWeatherList = WeatherContent.For(location, TimeOfDay.Evening);
+        weather.nightWeatherList = WeatherContent.For(location, TimeOfDay.Night);
+        weather.affectedMaterialsCars.Add(mats.Cars);
+        weather.affectedMaterialsCommon.Add(mats.Asphalt);
+        weather.MaterialsFor(location).Add(mats.Lit);
+
         Atmosphere.FogEnabled = true;
-        Atmosphere.FogColour = horizon;
-        Atmosphere.FogStart = night ? 25f : 60f;
-        Atmosphere.FogEnd = night ? 260f : location == Location.Winter ? 380f : 520f;
-        Atmosphere.AmbientColour = night ? new Colour(0.12f, 0.13f, 0.2f) : evening ? new Colour(0.4f, 0.33f, 0.35f) : new Colour(0.5f, 0.52f, 0.56f);
-        Atmosphere.SkyMaterial = new Material(ShaderKind.Unlit, "Sky")
+        Atmosphere.FogStart = time == TimeOfDay.Night ? 25f : 60f;
+        Atmosphere.FogEnd = time == TimeOfDay.Night ? 260f : location == Location.Winter ? 380f : time == TimeOfDay.Evening ? 440f : 520f;
+
+        var sun = new SceneObject(DirectionalLightName);
+        sun.Transform.EulerAngles = time switch
         {
-            MainTexture = Texture.Create(4, 64, (_, y) => Colour.Lerp(horizon, zenith, MathF.Max(0, (y - 30) / 22f)), "Sky gradient"),
+            TimeOfDay.Night => new Vector3(35, -30, 0),
+            TimeOfDay.Evening => new Vector3(14, 150, 0),
+            _ => new Vector3(50, -35, 0),
         };
-        var sun = new SceneObject(night ? "Moon" : "Sun");
-        sun.Transform.EulerAngles = night ? new Vector3(35, -30, 0) : evening ? new Vector3(12, 60, 0) : new Vector3(50, -35, 0);
         var light = sun.Add<Light>();
         light.Kind = LightKind.Directional;
-        light.Colour = night ? new Colour(0.45f, 0.5f, 0.7f) : evening ? new Colour(1f, 0.7f, 0.45f) : new Colour(1f, 0.96f, 0.88f);
-        light.Intensity = night ? 0.25f : 0.9f;
+        light.Colour = time switch
+        {
+            TimeOfDay.Night => new Colour(0.45f, 0.5f, 0.7f),
+            TimeOfDay.Evening => new Colour(1f, 0.66f, 0.42f),
+            _ => new Colour(1f, 0.96f, 0.88f),
+        };
+        light.Intensity = time switch { TimeOfDay.Night => 0.25f, TimeOfDay.Evening => 0.75f, _ => 0.9f };
+
+        var flare = new SceneObject("Lens flare").Add<LensFlare>();
+        flare.Colour = time == TimeOfDay.Evening ? new Colour(1f, 0.72f, 0.45f) : new Colour(1f, 0.95f, 0.8f);
+        flare.Owner.SetActive(false);
+        weather.lensFlare = flare;
         return (light, sun.Transform.Forward);
+    }
+
+    /// <summary>The effects manager with its templates, the scrape sparks and the speed streaks.</summary>
+    private static void Effects(RideMaterials mats)
+    {
+        WeatherEffects.RegisterAll(mats);
+        var effects = new SceneObject("EffectManager").Add<EffectManager>();
+        effects.rainPrefab = Assets.GetTemplate(WeatherEffects.RainPath);
+        effects.cameraRainLensPrefab = Assets.GetTemplate(WeatherEffects.LensRainPath);
+        effects.snowPrefab = Assets.GetTemplate(WeatherEffects.SnowPath);
+        effects.lightCastPrefab = Assets.GetTemplate(WeatherEffects.LightCastPath);
+        effects.scrapeEffect = WeatherEffects.ScrapeSparks();
+        effects.speedEffect = WeatherEffects.SpeedStreaks();
     }
 }
