@@ -41,6 +41,9 @@ public abstract class Graphic : Component
     /// <summary>A multiplier applied while drawing, on top of <see cref="Colour"/> (widget transitions use it).</summary>
     public Colour Tint { get; set; } = Colour.White;
 
+    /// <summary>A material for effects that the game drives on this graphic (fill masks); the canvas draws without it.</summary>
+    public Material? Material { get; set; }
+
     /// <summary>Whether pointers can hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
 

@@ -88,6 +88,7 @@ public static class RideScenes
         holder.directionalLight = sun.Light;
         holder.lensFlare = WeatherManager.Instance.lensFlare;
         new SceneObject("InGameHUDManager").Add<InGameHUDManager>();
+        new SceneObject("TakeScreenshot").Add<TakeScreenshot>();
 
         var bike = GameManager.Instance.motorMover;
         var headlight = bike?.Owner.Transform.Find("Headlight")?.Owner.Get<Light>();

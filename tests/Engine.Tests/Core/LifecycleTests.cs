@@ -99,6 +99,26 @@ public class LifecycleTests : TestWorld
         Assert.True(AdderComponent.FoundDuringCreate, "a find inside a creation hook sees the objects made so far");
     }
 
+    [Fact]
+    public void Objects_made_inside_a_creation_hook_have_their_first_frame_after_their_maker()
+    {
+        new SceneObject("maker").Add<Spawner>();
+        new SceneObject("after").Add<Recorder>();
+        Journal.Clear();
+        Host.Step(1);
+
+        Assert.Equal(["maker:first", "spawned:first", "after:first"], Journal.Where(l => l.EndsWith(":first")).ToArray());
+    }
+
+    private sealed class Spawner : Recorder
+    {
+        protected override void OnCreate()
+        {
+            base.OnCreate();
+            new SceneObject("spawned").Add<Recorder>();
+        }
+    }
+
     private sealed class AdderComponent : Component
     {
         public static bool FoundDuringCreate;
