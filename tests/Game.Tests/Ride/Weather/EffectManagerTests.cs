@@ -103,9 +103,13 @@ public sealed class RainTests : WeatherRideWorld
         foreach (var seconds in new[] { 1f, 4f })
         {
             Seconds(seconds);
-            var kmh = Bike.GetSpeedKmh();
-            Assert.InRange(MathF.Abs(EffectManager.SplashRate(kmh) - Effects.rainSplashParticles!.EmissionRate), 0f, 2f);
-            Assert.InRange(MathF.Abs(EffectManager.SplashLifetime(kmh) - Effects.rainSplashParticles.StartLifetime), 0f, 0.002f);
+            // The splashes were set from the speed of this step or the one before: the bike speeds up in between.
+            var before = Bike.GetSpeedKmh();
+            Host.Step(1);
+            var after = Bike.GetSpeedKmh();
+            var splash = Effects.rainSplashParticles!;
+            Assert.InRange(splash.EmissionRate, EffectManager.SplashRate(after) - 1e-3f, EffectManager.SplashRate(before) + 1e-3f);
+            Assert.InRange(splash.StartLifetime, EffectManager.SplashLifetime(after) - 1e-5f, EffectManager.SplashLifetime(before) + 1e-5f);
         }
     }
 
