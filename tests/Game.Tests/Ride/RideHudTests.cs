@@ -47,6 +47,28 @@ public sealed class RideHudTests : RideFlowWorld
         if (score) Assert.Equal(Utility.IntToStr((int)Rules.score), Hud.lblScoreValue!.Content);
     }
 
+    [Theory]
+    [InlineData(GameMode.Endless, SpeedUnit.Mph, 105f, 30f, true, true, true)]
+    [InlineData(GameMode.Endless, SpeedUnit.Mph, 99f, 29.9f, false, false, false)] // below high speed the combo drops
+    [InlineData(GameMode.TimeTrial, SpeedUnit.Kmh, 100f, 30f, true, true, true)]
+    [InlineData(GameMode.Relax, SpeedUnit.Kmh, 180f, 180f, false, false, false)]
+    public void The_badges_compare_km_per_hour_whatever_the_unit_and_Relax_never_shows_them_or_the_combo(GameMode mode, SpeedUnit unit,
+        float kmh, float oppositeKmh, bool highSpeed, bool opposite, bool combo)
+    {
+        Globals.speedUnit = unit;
+        StartRide(mode: mode);
+        Hold(kmh, 3);
+        Rules.combo = 3;
+        Hold(kmh, 1);
+        Assert.Equal(highSpeed, Shown(Hud.highSpeedMover));
+        Assert.Equal(combo, Shown(Hud.comboMover));
+
+        Bike.isOnOppositeLane = true;
+        var shownSpeed = (int)(unit == SpeedUnit.Mph ? Utility.KmhToMph(oppositeKmh) : oppositeKmh);
+        Hud.UpdateUI(0f, shownSpeed, oppositeKmh >= GameStateManager.minOvertakeSpeed, oppositeKmh, Bike);
+        Assert.Equal(opposite, Shown(Hud.opposingLaneMover));
+    }
+
     [Fact]
     public void The_combo_panel_shows_from_a_combo_of_two_and_the_close_call_text_shows_its_points()
     {
