@@ -23,9 +23,11 @@ public sealed class RideHudCareerWindowTests
         var image = Raylib.LoadImage(ride.Screenshot);
         try
         {
-            // The card: a dark panel across the middle of the screen, over the sky and the road.
-            var card = Count(image, 400, 330, 880, 400, c => c.R < 50 && c.G < 60 && c.B < 80);
-            Assert.True(card > 15000, $"{card} dark card pixels in the middle");
+            // The card: a dark blue panel low in the middle, over the dashboard, with its title in the accent yellow.
+            var card = Count(image, 410, 445, 870, 535, c => c.B < 80 && c.B > c.R + 8);
+            Assert.True(card > 25000, $"{card} card pixels low in the middle");
+            var title = Count(image, 540, 405, 740, 440, c => c.R > 200 && c.G is > 150 and < 230 && c.B < 100);
+            Assert.True(title > 150, $"{title} pixels of the card's title");
             // The needle: orange-red on the dial's dark face, top left next to the speed.
             var needle = Count(image, 235, 25, 345, 135, c => c.R > 200 && c.G is > 40 and < 140 && c.B < 90);
             Assert.True(needle > 40, $"{needle} needle pixels");

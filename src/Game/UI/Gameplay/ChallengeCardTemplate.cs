@@ -15,14 +15,14 @@ public static class ChallengeCardTemplate
 
     public static ChallengeUI Build(Transform parent)
     {
-        var card = Box("Mission Card", parent, new Vector2(880, 250), new Vector2(0, 60), Panel);
+        var card = Box("Mission Card", parent, new Vector2(720, 210), new Vector2(0, -165), Panel);
         var obj = card.Owner;
         obj.Add<CanvasGroup>().Alpha = 0f;
         var challenge = obj.Add<ChallengeUI>();
-        challenge.missionTxt = Label("Title", card, new Vector2(840, 60), new Vector2(0, 80), "MISSION", 44f, Accent).Owner;
-        challenge.iconPoint = UIFactory.NewImage("Point Icon", card, new Vector2(46, 46), new Vector2(-380, 80), Accent, HudIcons.Dot).Owner;
-        challenge.iconNearmiss = UIFactory.NewImage("Near Miss Icon", card, new Vector2(46, 46), new Vector2(380, 80), Go, HudIcons.Dot).Owner;
-        challenge.desTxt = Label("Description", card, new Vector2(820, 140), new Vector2(0, -30), "", 42f);
+        challenge.missionTxt = Label("Title", card, new Vector2(680, 56), new Vector2(0, 70), "MISSION", 42f, Accent).Owner;
+        challenge.iconPoint = UIFactory.NewImage("Point Icon", card, new Vector2(42, 42), new Vector2(-310, 70), Accent, HudIcons.Dot).Owner;
+        challenge.iconNearmiss = UIFactory.NewImage("Near Miss Icon", card, new Vector2(42, 42), new Vector2(310, 70), Go, HudIcons.Dot).Owner;
+        challenge.desTxt = Label("Description", card, new Vector2(680, 120), new Vector2(0, -28), "", 40f);
 
         var player = obj.Add<AnimationPlayer>();
         player.UnscaledTime = true;
