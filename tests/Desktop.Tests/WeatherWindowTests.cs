@@ -28,15 +28,15 @@ public sealed class WeatherWindowTests
         finally { Raylib.UnloadImage(image); }
     }
 
-    /// <summary>Thin light streaks: pixels clearly brighter than both neighbours two pixels to the side, in the sky.</summary>
+    /// <summary>Thin light streaks: pixels clearly brighter than both neighbours two pixels to the side, in the open sky ahead.</summary>
     private static int Streaks(string screenshot)
     {
         var image = Raylib.LoadImage(screenshot);
         try
         {
             var count = 0;
-            for (var y = 10; y < 300; y += 2)
-                for (var x = 2; x < 1278; x++)
+            for (var y = 10; y < 240; y += 2)
+                for (var x = 300; x < 980; x++)
                 {
                     static int L(Color c) => c.R + c.G + c.B;
                     var here = L(Raylib.GetImageColor(image, x, y));
@@ -47,29 +47,34 @@ public sealed class WeatherWindowTests
         finally { Raylib.UnloadImage(image); }
     }
 
+    /// <summary>Runs a ride and measures its picture at once: every run of the fixture saves to the same file.</summary>
+    private static (WindowRun.Result Run, T Measure) RideAndMeasure<T>(string weather, Func<string, T> measure)
+    {
+        var run = Ride(weather);
+        Assert.True(run.ExitCode == 0, run.Output);
+        return (run, measure(run.Screenshot));
+    }
+
     [WindowFact]
     public void Noon_evening_and_night_skies_differ_at_a_glance()
     {
-        var noon = Ride("Highway/Noon/0/none");
-        var evening = Ride("Highway/Evening/0/none");
-        var night = Ride("Highway/Night/0/none");
-        foreach (var run in new[] { noon, evening, night }) Assert.True(run.ExitCode == 0, run.Output);
+        var (noon, n) = RideAndMeasure("Highway/Noon/0/none", SkyBrightness);
+        var (evening, e) = RideAndMeasure("Highway/Evening/0/none", SkyBrightness);
+        var (_, d) = RideAndMeasure("Highway/Night/0/none", SkyBrightness);
 
         Assert.Contains("weather=HighwayNoonClear", noon.Output);
         Assert.Contains("weather=HighwayEveningSunset raining=False snowing=False flare=True", evening.Output);
-        var (n, e, d) = (SkyBrightness(noon.Screenshot), SkyBrightness(evening.Screenshot), SkyBrightness(night.Screenshot));
         Assert.True(n > e + 30 && e > d + 40, $"sky brightness noon {n}, evening {e}, night {d}");
     }
 
     [WindowFact]
     public void Rain_streaks_across_the_view_of_a_wet_ride_and_not_of_a_dry_one()
     {
-        var wet = Ride("City/Noon/1/wet");
-        var dry = Ride("City/Noon/1/none");
-        Assert.True(wet.ExitCode == 0, wet.Output);
+        var (wet, w) = RideAndMeasure("Highway/Noon/1/wet", Streaks);
+        var (dry, d) = RideAndMeasure("Highway/Noon/1/none", Streaks);
         Assert.Contains("raining=True", wet.Output);
         Assert.Contains("raining=False", dry.Output);
-        Assert.True(Streaks(wet.Screenshot) > 3 * Streaks(dry.Screenshot) + 50, $"streaks wet {Streaks(wet.Screenshot)}, dry {Streaks(dry.Screenshot)}");
+        Assert.True(w > 3 * d + 50, $"streaks wet {w}, dry {d}");
     }
 
     [WindowFact]

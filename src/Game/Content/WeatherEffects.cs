@@ -165,7 +165,7 @@ public static class WeatherEffects
         root.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
         var ps = root.Add<ParticleSystem>();
         ps.Shape = ParticleShape.Box;
-        ps.BoxSize = new Vector3(18f, 8f, 6f);
+        ps.BoxSize = new Vector3(36f, 12f, 6f);
         ps.Space = ParticleSpace.World;
         ps.EmissionRate = 0f;
         ps.MaxParticles = 200;
@@ -173,8 +173,9 @@ public static class WeatherEffects
         ps.StartLifetime = 1.4f;
         ps.StartSize = 0.03f;
         ps.StretchBySpeed = 0.05f;
-        ps.StartColour = Colour.White;
-        ps.EndColour = Colour.White.WithAlpha(0f);
+        // Faint far ahead, where they come head-on; clearest as they rush past at the edges of the view.
+        ps.StartColour = Colour.White.WithAlpha(0f);
+        ps.EndColour = Colour.White;
         ps.Material = StreakMaterial;
         return root;
     }
