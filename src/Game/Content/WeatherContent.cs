@@ -115,16 +115,17 @@ public static class WeatherContent
     /// </summary>
     public static Material SkyMaterial(Entry entry)
     {
-        const int width = 128, height = 128;
+        // Fine enough across that a star is a point, not a smudge, once the dome stretches it round the sky.
+        const int width = 1024, height = 256;
         var bottom = entry.Weather.bottomColor;
         var texture = Texture.Create(width, height, (x, y) =>
         {
-            // Row 64 is the horizon; each row is 1.4 degrees of elevation.
-            var up = (y - 64) / 64f;
+            // The middle row is the horizon; each row is 0.7 degrees of elevation.
+            var up = (y - height / 2) / (height / 2f);
             var sky = up < 0f
                 ? Colour.Lerp(entry.Horizon, bottom, MathF.Min(1f, -up * 6f))
                 : Colour.Lerp(entry.Horizon, entry.Zenith, MathF.Pow(Math.Clamp(up * 2.2f, 0f, 1f), 0.7f));
-            if (entry.Stars && up > 0.06f && Hash(x, y) % 61 == 0)
+            if (entry.Stars && up > 0.06f && Hash(x, y) % 263 == 0)
             {
                 var k = 0.45f + (Hash(y, x) % 50) / 100f;
                 sky = Colour.Lerp(sky, Colour.White, k);
