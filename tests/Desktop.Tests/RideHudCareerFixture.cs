@@ -20,6 +20,7 @@ public static partial class WindowFixtures
         RideScenes.RegisterAll();
         PlayerStats.everShownTutorialHighSpeed = PlayerStats.everShownTutorialThrottle = PlayerStats.everShownTutorialOvertake = true;
         Scenes.Load("gameHighwayDay");
+        TrafficManager.Instance.Enabled = false; // an empty road: no crash can cover the HUD with a popup
         InGameHUDManager.Instance.StartGame();
         InputController.Instance.leftThrottlePressed = true;
         var bike = GameManager.Instance.motorMover!;

@@ -31,9 +31,9 @@ public sealed class RideHudCareerWindowTests
             // The needle: orange-red on the dial's dark face, top left next to the speed.
             var needle = Count(image, 235, 25, 345, 135, c => c.R > 200 && c.G is > 40 and < 140 && c.B < 90);
             Assert.True(needle > 40, $"{needle} needle pixels");
-            // The wheelie bars: a bright fill on both edges, at least half-way up.
-            var left = Count(image, 0, 170, 24, 350, c => c.R > 200 && c.G > 200 && c.B > 100);
-            var right = Count(image, 1256, 170, 1280, 350, c => c.R > 200 && c.G > 200 && c.B > 100);
+            // The wheelie bars: a bright fill (white while charging, yellow once charged) on both edges, half-way up.
+            var left = Count(image, 0, 170, 24, 350, c => c.R > 200 && c.G > 200);
+            var right = Count(image, 1256, 170, 1280, 350, c => c.R > 200 && c.G > 200);
             Assert.True(left > 400 && right > 400, $"wheelie fill {left} left, {right} right");
         }
         finally { Raylib.UnloadImage(image); }

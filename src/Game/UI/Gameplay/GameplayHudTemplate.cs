@@ -5,10 +5,11 @@ using Lanesplit.Engine.UI;
 using static ScreenParts;
 
 /// <summary>
-/// The ride HUD's template. Its first child is the main group the countdown hides: speed, distance and the
-/// speedometer top left, score and clock top centre, combo top right, the badges below, the wheelie bars on both
-/// edges and the pause button. Then the overlays, the on-screen controls, the close-call texts, the tutorial
-/// panels, the mission banners, the countdown and the mission card's template.
+/// The ride HUD's template. Its first child is the main group the countdown hides: the full-screen overlays
+/// (thunder flash, cracked screen, blood) under speed, distance and the speedometer top left, score and clock top
+/// centre, combo top right, the badges below, the wheelie bars on both edges and the pause button. Then the
+/// on-screen controls, the close-call texts, the tutorial panels, the mission banners, the countdown and the
+/// mission card's template.
 /// </summary>
 public static class GameplayHudTemplate
 {
@@ -32,14 +33,14 @@ public static class GameplayHudTemplate
         var view = screen.Add<GameplayUI>();
 
         var main = UIFactory.NewStretched("Main", root);
+        // the full-screen overlays lie under the panels, so that the panels stay readable through a flash or a crash
+        view.imgWhiteThunder = Overlay("White Thunder", main, new Colour(1f, 1f, 1f, 0f));
+        view.breakerImage = Overlay("Breaker", main, new Colour(0.85f, 0.9f, 1f, 0.28f)).Owner;
+        view.bloodImage = Overlay("Blood", main, new Colour(0.6f, 0f, 0f, 0.35f)).Owner;
         BuildPanels(view, main);
         BuildSpeedometer(view, main);
         BuildWheelieBars(view, main);
         view.pauseButton = Button("Pause", main, new Vector2(100, 100), new Vector2(880, 470), Plain, "II", 48f);
-
-        view.imgWhiteThunder = Overlay("White Thunder", root, new Colour(1f, 1f, 1f, 0f));
-        view.breakerImage = Overlay("Breaker", root, new Colour(0.85f, 0.9f, 1f, 0.28f)).Owner;
-        view.bloodImage = Overlay("Blood", root, new Colour(0.6f, 0f, 0f, 0.35f)).Owner;
 
         var controls = RideControlsLayout.Build(root);
         view.inputMobile = controls.Buttons;
