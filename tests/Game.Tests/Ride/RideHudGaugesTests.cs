@@ -18,6 +18,13 @@ public sealed class RideHudGaugesTests : RideFlowWorld
         }
     }
 
+    private void SetScale(float full, float atZero, float atFull)
+    {
+        Bike.maxAnalogSpeedIndicatorValue = full;
+        Bike.analogSpeedIndicatorAngleAtZero = atZero;
+        Bike.analogSpeedIndicatorAngleAtMax = atFull;
+    }
+
     [Fact]
     public void While_charging_the_wheelie_bars_take_the_charging_colour_and_reset_the_icons_and_fill_with_the_charge()
     {
@@ -53,6 +60,7 @@ public sealed class RideHudGaugesTests : RideFlowWorld
     public void The_speed_needle_turns_clockwise_across_the_bikes_scale(float kmh, bool mphScale, float degrees)
     {
         StartRide();
+        SetScale(240f, -130f, 130f);
         Bike.isAnalogSpeedIndicatorMph = mphScale;
         Bike.curSpeed = kmh / GameStateManager.msToKmhFactor;
         Flow.UpdateAnalogSpeedIndicator(Hud.analogSpeedTransform);
@@ -63,11 +71,12 @@ public sealed class RideHudGaugesTests : RideFlowWorld
     public void The_ride_turns_the_needle_every_step_and_a_scale_without_a_full_value_leaves_it_alone()
     {
         StartRide();
+        SetScale(200f, -120f, 100f);
         Throttle(true);
         Host.Step(20);
         var kmh = Bike.GetSpeedKmh();
         Assert.True(kmh > 5f);
-        Assert.Equal(130f - kmh * 260f / 240f, NeedleDegrees, 0.5f); // fed before the bike's own step
+        Assert.Equal(120f - kmh * 220f / 200f, NeedleDegrees, 0.5f); // fed before the bike's own step
 
         Bike.maxAnalogSpeedIndicatorValue = 0f;
         var before = Hud.analogSpeedTransform!.LocalRotation;
