@@ -16,6 +16,7 @@ public static partial class WindowFixtures
         ["views"] = _ => BuildViews(),
         ["lit-scene"] = RenderFixtures.LitScene, ["render-bench"] = RenderFixtures.Bench,
         ["ride"] = RideFixtures.Ride, ["ride-weather"] = WeatherFixtures.RideInWeather,
+        ["cockpit-noon"] = _ => CockpitFixtures.Cockpit(TimeOfDay.Noon), ["cockpit-night"] = _ => CockpitFixtures.Cockpit(TimeOfDay.Night), ["cockpit-display"] = _ => CockpitFixtures.Cockpit(TimeOfDay.Noon, 4),
         ["ride-controls"] = _ => BuildRideControls(),
         ["ride-hud"] = BuildRideHud, ["ride-countdown"] = _ => BuildRideCountdown(), ["ride-crash"] = BuildRideCrash, ["ride-hud-career"] = BuildRideHudCareer,
         ["loading-view"] = _ => BuildGameHub(loading: true), ["menu-scene"] = _ => BuildGameHub(loading: false), ["game-boot"] = _ => BootTheGame(),

@@ -22,19 +22,23 @@ public static class BikeModels
     /// <summary>Registers every catalogue bike's ride object under the bike folder.</summary>
     public static void RegisterAll()
     {
+        GloveMaterials.RegisterAll();
         foreach (var entry in BikeCatalogue.Entries)
         {
             var path = GameManager.BikeFolder + entry.prefabName;
-            if (!Assets.HasTemplate(path)) Assets.RegisterTemplate(path, () => Build(entry.prefabName, entry.ride, entry.look));
+            if (!Assets.HasTemplate(path)) Assets.RegisterTemplate(path, () => Build(entry.prefabName, entry.ride, entry.look, TopSpeedKmh(entry)));
         }
     }
 
-    public static SceneObject Build(string name, BikeRideSettings ride, BikeLook look)
+    /// <summary>What the bike reaches with every power upgrade bought.</summary>
+    private static float TopSpeedKmh(BikeCatalogue.Entry entry) => MotorMover.TopSpeedKmh(entry.powerBase + entry.upgradeMax * MotorProperties.perUpgradeIncrement);
+
+    public static SceneObject Build(string name, BikeRideSettings ride, BikeLook look, float topSpeedKmh)
     {
         var root = new SceneObject(name) { Tag = MotorMover.Tag };
         var body = new MeshBuilder();
         Cockpit(body, look);
-        LowPoly.Solid("Body", body.Build(name), Lit, root.Transform);
+        var bodyObject = LowPoly.Solid("Body", body.Build(name), Lit, root.Transform);
 
         var bar = new SceneObject("Handlebar");
         bar.SetParent(root, keepWorldPose: false);
@@ -43,10 +47,6 @@ public static class BikeModels
         Handlebar(barMesh, look);
         LowPoly.Solid("Bar", barMesh.Build(name + " bar"), Lit, bar.Transform);
 
-        var dash = new MeshBuilder();
-        Dashboard(dash, look);
-        LowPoly.Solid("Dashboard", dash.Build(name + " dials"), Glow, root.Transform);
-
         var headlight = new SceneObject("Headlight");
         headlight.SetParent(root, keepWorldPose: false);
         headlight.Transform.LocalPosition = new Vector3(0, 1.0f, 0.9f);
@@ -54,9 +54,9 @@ public static class BikeModels
         var spot = headlight.Add<Light>();
         spot.Kind = LightKind.Spot;
         spot.Colour = new Colour(1f, 0.96f, 0.85f);
-        spot.Intensity = 3f;
-        spot.SpotAngle = 55f;
-        spot.Range = 45f;
+        spot.Intensity = 4.2f;
+        spot.SpotAngle = 65f;
+        spot.Range = 60f;
 
         Point(root, "ScrapePos", new Vector3(BodyHalfWidth, 0.15f, 0.2f));
         var wheelie = Point(root, "WheeliePos", new Vector3(0, 0, -0.75f));
@@ -79,6 +79,10 @@ public static class BikeModels
         mover.wheeliePos = wheelie.Transform;
         mover.handleWheelTrans = bar.Transform;
         mover.minEngineVolume = 0.15f;
+        mover.spotLight = headlight;
+        mover.rendersMotor = new RendersMotor { bodyMotorRenderer = [bodyObject.Get<MeshRenderer>()!], index = [0] };
+        BikeHands.Build(bar, mover);
+        BikeDashboard.Build(root, mover, look, ride, topSpeedKmh, Glow, Lit);
         var camera = root.Add<CameraMover>();
         camera.parentTrans = anchor.Transform;
         return root;
@@ -127,46 +131,16 @@ public static class BikeModels
         b.Box(new Colour(0.55f, 0.65f, 0.75f), new Vector3(0.1f, 0.055f, 0.005f), new Vector3(-0.44f, 1.2f, 0.488f));
     }
 
-    /// <summary>The bar turns with the steering; the gloved hands grip its ends.</summary>
+    /// <summary>The bar turns with the steering; it carries the grips, the levers and the switch housings (the hands are their own objects).</summary>
     private static void Handlebar(MeshBuilder b, BikeLook look)
     {
         var grip = new Colour(0.1f, 0.1f, 0.1f);
-        var glove = new Colour(0.16f, 0.16f, 0.18f);
-        var knuckle = look.accentColour * 0.5f + new Colour(0.25f, 0.25f, 0.25f);
         b.Wheel(new Colour(0.55f, 0.55f, 0.57f), 0.022f, 0.62f, Vector3.Zero, 8);
         for (var side = -1; side <= 1; side += 2)
         {
-            b.Wheel(grip, 0.035f, 0.14f, new Vector3(side * 0.34f, 0, 0), 8);
-            b.AddRoundedBox(new Vector3(0.11f, 0.08f, 0.13f), 0.03f, 2, new Vector3(side * 0.34f, 0.03f, -0.01f));
-            b.Box(glove, new Vector3(0.1f, 0.07f, 0.12f), new Vector3(side * 0.34f, 0.035f, -0.01f));
-            b.Box(knuckle with { A = 1 }, new Vector3(0.1f, 0.02f, 0.06f), new Vector3(side * 0.34f, 0.075f, 0.02f));
-            b.Box(glove, new Vector3(0.08f, 0.07f, 0.22f), new Vector3(side * 0.36f, 0.02f, -0.16f));
+            b.Wheel(grip, 0.035f, 0.14f, new Vector3(side * BikeHands.GripX, 0, 0), 8);
             b.Box(new Colour(0.3f, 0.3f, 0.32f), new Vector3(0.16f, 0.012f, 0.03f), new Vector3(side * 0.3f, 0.01f, 0.08f));
-            b.Box(LowPoly.Shade(look.accentColour, 0.5f) + new Colour(0.1f, 0.1f, 0.12f, 0f), new Vector3(0.1f, 0.085f, 0.1f), new Vector3(side * 0.355f, 0.03f, -0.13f));
+            b.Box(LowPoly.Shade(look.accentColour, 0.5f) + new Colour(0.1f, 0.1f, 0.12f, 0f), new Vector3(0.05f, 0.06f, 0.06f), new Vector3(side * 0.25f, 0.02f, -0.01f));
         }
-    }
-
-    private static void Dashboard(MeshBuilder b, BikeLook look)
-    {
-        var face = new Colour(0.06f, 0.07f, 0.09f);
-        var ring = look.accentColour * 0.6f + new Colour(0.4f, 0.4f, 0.4f);
-        var tick = new Colour(0.95f, 0.95f, 0.9f);
-        var red = new Colour(0.95f, 0.15f, 0.1f);
-        foreach (var x in new[] { -0.075f, 0.075f })
-        {
-            var centre = new Vector3(x, 1.12f, 0.6f);
-            var dial = new MeshBuilder { Colour = ring with { A = 1 } }.AddCylinder(0.066f, 0.02f, 16).Build();
-            b.Append(dial, Matrix4x4.CreateRotationX(-1.2f) * Matrix4x4.CreateTranslation(centre));
-            var inner = new MeshBuilder { Colour = face }.AddCylinder(0.058f, 0.022f, 16).Build();
-            b.Append(inner, Matrix4x4.CreateRotationX(-1.2f) * Matrix4x4.CreateTranslation(centre + new Vector3(0, 0.002f, -0.001f)));
-            for (var k = 0; k < 9; k++)
-            {
-                var a = (-135f + k * 33.75f) * MathF.PI / 180f;
-                var mark = new MeshBuilder { Colour = k >= 7 ? red : tick }.AddBox(new Vector3(0.004f, 0.014f, 0.004f)).Build();
-                var local = Matrix4x4.CreateTranslation(0, 0.045f, 0) * Matrix4x4.CreateRotationZ(-a);
-                b.Append(mark, local * Matrix4x4.CreateRotationX(-1.2f + MathF.PI / 2f) * Matrix4x4.CreateTranslation(centre + new Vector3(0, 0.006f, -0.004f)));
-            }
-        }
-        b.Box(new Colour(0.2f, 0.9f, 0.4f), new Vector3(0.03f, 0.012f, 0.01f), new Vector3(0, 1.09f, 0.63f));
     }
 }

@@ -90,9 +90,6 @@ public static class RideScenes
         new SceneObject("InGameHUDManager").Add<InGameHUDManager>();
         new SceneObject("TakeScreenshot").Add<TakeScreenshot>();
 
-        var bike = GameManager.Instance.motorMover;
-        var headlight = bike?.Owner.Transform.Find("Headlight")?.Owner.Get<Light>();
-        if (headlight is not null) headlight.Enabled = night || GameStateManager.timeOfDay == TimeOfDay.Evening;
         TrafficMover.sunOnRight = sun.Direction.X < 0f;
     }
 

@@ -79,6 +79,7 @@ public sealed partial class MotorMover
         if (gear == curGear) return;
         curGear = gear;
         changingGear = true;
+        PullClutchHand();
         DeactivateRevLimiter();
     }
 

@@ -131,6 +131,7 @@ public sealed partial class MotorMover : Component, ITriggerListener
         cameraMover = Get<CameraMover>();
         cameraShaker = Camera.Main?.Get<CameraShaker>();
         wheelieState = WheelieState.Charging;
+        PrepareCockpit();
         oldGasPressed = oldBrakePressed = false;
         CollectRenderers();
         curRpm = MinEngineRPM;
@@ -156,20 +157,25 @@ public sealed partial class MotorMover : Component, ITriggerListener
         {
             var p = bikes[Math.Clamp(GameStateManager.selectedMotorIndex, 0, bikes.Count - 1)];
             ApplyStats(p.SumPower, p.SumHandling, p.SumBraking);
+            PrepareCockpitOnFirstFrame();
             LoadSoundEngine(p.soundEventName);
         }
         else
         {
             ApplyStats(50f, 50f, 50f);
+            PrepareCockpitOnFirstFrame();
             LoadSoundEngine(eventName);
         }
     }
+
+    /// <summary>The top speed, in km/h, that a summed power stat gives.</summary>
+    public static float TopSpeedKmh(float power) => power * 0.9f + 84f;
 
     /// <summary>Top speed, acceleration, steering strength and braking from the bike's summed stats.</summary>
     public void ApplyStats(float power, float handlingStat, float brakingStat)
     {
         var k = GameStateManager.oneOverMsToKmhFactor;
-        maxSpeed = k * (power * 0.9f + 84f);
+        maxSpeed = k * TopSpeedKmh(power);
         maxAcceleration = maxSpeed * (FinalGearRatio * EngineTorqueConstant * mSpeedTorqueCoeff) / 140f;
         handling = handlingStat * 5f + 300f;
         braking = k * (brakingStat * 0.55f + 12f);
@@ -202,6 +208,7 @@ public sealed partial class MotorMover : Component, ITriggerListener
 
     protected override void OnFrame()
     {
+        EnsureSceneLight();
         var dt = Clock.Delta;
         if (RideFinished)
         {
@@ -299,7 +306,9 @@ public sealed partial class MotorMover : Component, ITriggerListener
     protected override void OnPhysicsStep()
     {
         curMaxEngineVolume = AudioManager.Instance.sfxMute ? 0f : AudioManager.Instance.sfxVolume * maxEngineVolume;
+        EnsureSceneLight();
         if (RideFinished) return;
+        UpdateCockpit();
         var segment = TrafficManager.Instance.activeTrafficSegment;
         if (segment is not null && segment.lanes.Count > 0) DetectLane(segment, trans.LocalPosition.X);
     }
