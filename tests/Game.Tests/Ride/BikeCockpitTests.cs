@@ -169,4 +169,66 @@ public sealed class BikeCockpitTests : RideWorld
         Seconds(1f);
         Assert.Equal(BikeHands.IdleState, left.CurrentState);
     }
+
+    /// <summary>A renderer with a body, a glass and a mirror material, hung under the bike, and the swap records for it.</summary>
+    private (MeshRenderer renderer, Material body, Material bodyLit, Material glass, Material mirror) SwapFixture()
+    {
+        var part = new SceneObject("Fairing");
+        part.SetParent(Bike.Owner, keepWorldPose: false);
+        var inner = new SceneObject("Fairing mesh");
+        inner.SetParent(part, keepWorldPose: false);
+        var renderer = inner.Add<MeshRenderer>();
+        var body = new Material(ShaderKind.Lit, "Body");
+        var bodyLit = new Material(ShaderKind.Lit, "Body lit at night");
+        var glass = new Material(ShaderKind.Transparent, "Glass");
+        var mirror = new Material(ShaderKind.Lit, "Bike_Mirror");
+        mirror.SetFloat(MotorMover.FresnelPowerName, 3f);
+        mirror.SetFloat(MotorMover.EmissionFactorName, 0.4f);
+        // A renderer's own copy keeps the name it was copied from in its own.
+        renderer.SharedMaterials = [new Material(body) { Name = "Body (copy)" }, glass, mirror];
+        Bike.materialsToBeChanged.Add(new MaterialChange { objToBeChanged = renderer, oldMaterial = body, newMaterial = bodyLit });
+        Bike.materialsToBeChanged.Add(new MaterialChange { objToBeChanged = null, oldMaterial = glass, newMaterial = body });
+        Bike.materialsToBeChangedOnlyAtNight.Add(new MaterialChange { objToBeChanged = renderer, oldMaterial = glass, newMaterial = bodyLit });
+        return (renderer, body, bodyLit, glass, mirror);
+    }
+
+    [Fact]
+    public void Material_swaps_replace_by_name_and_leaving_a_tunnel_at_noon_puts_the_originals_back()
+    {
+        StartRide();
+        var (renderer, body, bodyLit, glass, mirror) = SwapFixture();
+
+        Bike.ChangeMaterials();
+        Assert.Equal([bodyLit, glass, mirror], renderer.SharedMaterials);
+        Bike.ChangeMaterialsOnlyAtNight();
+        Assert.Equal([bodyLit, bodyLit, mirror], renderer.SharedMaterials);
+        Bike.ChangeMaterialsToOriginal();
+        Assert.Equal([body, body, mirror], renderer.SharedMaterials);
+
+        Bike.ChangeMaterials();
+        Terrain.isMotorInTunnel = true;
+        Seconds(0.1f);
+        Assert.Equal(bodyLit, renderer.SharedMaterials[0]);
+        Terrain.isMotorInTunnel = false;
+        Seconds(0.1f);
+        Assert.Equal(body, renderer.SharedMaterials[0]);
+    }
+
+    [Fact]
+    public void The_mirror_takes_the_weathers_fog_colour_and_keeps_its_own_settings()
+    {
+        StartRide();
+        var (_, _, _, _, mirror) = SwapFixture();
+
+        Bike.Mirror();
+
+        Assert.True(Bike.hasMirror);
+        Assert.Same(mirror, Bike.mirrorMat);
+        Assert.Equal(WeatherManager.Instance.activeWeather!.fogColor, mirror.Colour);
+        Assert.Equal((3f, 0.4f), (Bike.orjMirrorFresnelPower, Bike.orjMirrorEmissionFactor));
+
+        Bike.materialsToBeChangedOnlyAtNight.Clear();
+        Bike.Mirror();
+        Assert.False(Bike.hasMirror);
+    }
 }

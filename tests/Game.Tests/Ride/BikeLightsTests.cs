@@ -13,9 +13,7 @@ public sealed class BikeLightsTests : RideWorld
 
     protected override void OnRideLoaded()
     {
-        // The scene's sun under the name the bike looks it up by.
-        SceneObjectHolder.Instance.directionalLight!.Owner.Name = MotorMover.DirectionalLightName;
-        if (_lateWeather) new SceneObject("Weather").Add<LateAmbient>();
+        if (_lateWeather) new SceneObject("Late weather").Add<LateAmbient>();
     }
 
     private void StartAt(TimeOfDay time)
@@ -126,6 +124,25 @@ public sealed class BikeLightsTests : RideWorld
 
         Assert.Equal(WeatherAmbient, Atmosphere.AmbientColour);
         Assert.Equal(WeatherAmbient, Bike.orjAmbientColor);
+    }
+
+    [Theory]
+    [InlineData(TimeOfDay.Noon)]
+    [InlineData(TimeOfDay.Evening)]
+    [InlineData(TimeOfDay.Night)]
+    public void A_tunnel_shadow_hands_back_the_ambient_of_the_rides_weather(TimeOfDay time)
+    {
+        StartAt(time);
+        var weather = WeatherManager.Instance.activeWeather!;
+        Assert.Equal(weather.ambientColor, Bike.orjAmbientColor);
+        Bike.baseSpeed = Bike.curSpeed = 30f;
+
+        Terrain.isMotorInTunnelShadow = true;
+        Seconds(4f);
+        Terrain.isMotorInTunnelShadow = false;
+        Seconds(4f);
+
+        Assert.Equal(weather.ambientColor, Atmosphere.AmbientColour);
     }
 
     [Fact]

@@ -11,7 +11,6 @@ using Lanesplit.Engine.Animation;
 public sealed partial class MotorMover
 {
     public const string GloveMaterialFolder = "_GloveMats/GloveMat";
-    public const string DirectionalLightName = "Directional light";
     public const string ClutchParameter = "activateClutch";
     public const string ThrottleParameter = "throttle";
     public const string BrakeParameter = "brake";
@@ -126,7 +125,7 @@ public sealed partial class MotorMover
     }
 
     /// <summary>
-    /// The scene light by time of day, and the ambient and sun colours the tunnel shadow darkens from. It runs on
+    /// The scene light by time of day (the scene's sun, found by its name), and the ambient and sun colours the tunnel shadow darkens from. It runs on
     /// the bike's first step, after every first-frame set-up of the scene, so it takes the ambient the ride's
     /// weather has set rather than the scene's own.
     /// </summary>
@@ -142,7 +141,7 @@ public sealed partial class MotorMover
             _ => (1f, 1.2f),
         };
         orjDirectionalColor = new Colour(grey, grey, grey, 1f);
-        directionalLight = World.FindByName(DirectionalLightName)?.Get<Light>();
+        directionalLight = World.FindByName(RideScenes.DirectionalLightName)?.Get<Light>();
         if (directionalLight is null) return;
         directionalLight.Intensity = intensity;
         directionalLight.Colour = orjDirectionalColor;
@@ -187,7 +186,11 @@ public sealed partial class MotorMover
             lensFlareTrans.LocalPosition = p with { Z = trans.LocalPosition.Z + 20000f };
         }
         var terrain = TerrainManager.Instance;
-        if (terrain.isMotorInTunnel != oldIsInTunnel) oldIsInTunnel = terrain.isMotorInTunnel;
+        if (terrain.isMotorInTunnel != oldIsInTunnel)
+        {
+            if (GameStateManager.timeOfDay == TimeOfDay.Noon && !terrain.isMotorInTunnel) ChangeMaterialsToOriginal();
+            oldIsInTunnel = terrain.isMotorInTunnel;
+        }
         if (hasSpotlight && Globals.graphicsQuality != GraphicsQuality.Low) UpdateHeadlight(terrain.isMotorInTunnel);
         if (terrain.isMotorInTunnelShadow != oldIsInTunnelShadow)
         {
