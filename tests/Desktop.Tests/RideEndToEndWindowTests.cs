@@ -5,7 +5,7 @@ namespace Lanesplit.Desktop.Tests;
 public class RideEndToEndWindowTests
 {
     [WindowFact]
-    public void A_Career_ride_goes_from_its_crash_through_a_revive_ad_and_its_result_to_the_menu()
+    public void The_games_first_ride_goes_from_its_crash_through_a_revive_ad_and_its_result_to_the_menu()
         => AssertRide("Career", ["continue", "revive-ad", "revived-countdown", "result-counting", "result", "leave-ad", "menu"]);
 
     [WindowFact]
@@ -19,7 +19,8 @@ public class RideEndToEndWindowTests
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.True(run.Output.Contains("[e2e] done", StringComparison.Ordinal), run.Output);
         Assert.Contains("[e2e] leaving ad: " + ResultScreen.LeavePlacement, run.Output);
-        Assert.Contains("[e2e] scenes: " + Utility.MenuSceneName, run.Output);
+        var scenes = run.Output.Split('\n').Single(l => l.StartsWith("[e2e] scenes: ", StringComparison.Ordinal)).Trim();
+        Assert.EndsWith(Utility.MenuSceneName, scenes); // home ends in the menu scene, loaded once
 
         // Each step's picture is kept beside the other window pictures for a look.
         var shots = Path.Combine(run.DataFolder, RideEndToEndFixture.ShotsFolder);

@@ -77,6 +77,9 @@ public sealed class RideEndToEndTests : KitRideWorld
         Assert.Single(events, e => e.Name == "level_lose");
         Assert.Contains(events, e => e.Name == Keys.Event.AdRewardShow && e.Placement == SecondChangeUI.RevivePlacement);
         Assert.Contains(events, e => e.Name == Keys.Event.AdIntersShow && e.Placement == ResultScreen.LeavePlacement);
+        Assert.Contains(events, e => e.Name == Keys.Event.AdBannerShow && e.Placement == SecondChangeUI.MrecPlacement);
+        Assert.Contains(events, e => e.Name == Keys.Event.AdBannerShow && e.Placement == ResultScreen.MrecPlacement);
+        Assert.DoesNotContain(events, e => e.Placement == SecondChangeUI.FailPlacement); // its remote switch is off by default
     }
 
     [Fact]
