@@ -190,7 +190,7 @@ public sealed class RideFlowTests : RideFlowWorld
         Host.RunFor(1.1f);
         Assert.Equal(panel, Flow.shownTutorialPanel);
         var panels = Flow.hud!.tutorialIngameUI!.tutorials;
-        Assert.Equal(Enumerable.Range(0, panels.Length).Select(i => i == panel), panels.Select(p => p.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, panels.Length).Select(i => i == panel), panels.Select(p => p.Owner.ActiveSelf));
         Host.RunFor(7f);
         Assert.Equal(-1, Flow.shownTutorialPanel);
         Assert.True(PlayerStats.everShownTutorialThrottle);

@@ -120,7 +120,7 @@ public sealed class RideHudTests : RideFlowWorld
         tutorials.ShowTutorial(-1);
         tutorials.ShowTutorial(tutorials.tutorials.Length);
 
-        Assert.Equal([false, false, true, false, false], tutorials.tutorials.Select(p => p.ActiveSelf));
+        Assert.Equal([false, false, true, false, false], tutorials.tutorials.Select(p => p.Owner.ActiveSelf));
         Assert.Equal(["Invalid tutorial index: -1", "Invalid tutorial index: 5"], Lines(LogLevel.Error).Where(l => l.StartsWith("Invalid tutorial", StringComparison.Ordinal)));
     }
 

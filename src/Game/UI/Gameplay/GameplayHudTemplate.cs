@@ -173,12 +173,14 @@ public static class GameplayHudTemplate
     {
         var tutorials = UIFactory.NewStretched("Tutorials", root);
         view.tutorialIngameUI = tutorials.Owner.Add<TutorialIngameUI>();
-        view.tutorialIngameUI.tutorials = new SceneObject[TutorialTexts.Length];
+        view.tutorialIngameUI.tutorials = new TutorialUI[TutorialTexts.Length];
         for (var i = 0; i < TutorialTexts.Length; i++)
         {
             var panel = Box("Tutorial" + i, tutorials, new Vector2(900, 150), new Vector2(0, -120), Badge);
             Label("Text", panel, new Vector2(860, 130), Vector2.Zero, TutorialTexts[i], 38f);
-            view.tutorialIngameUI.tutorials[i] = panel.Owner;
+            var tutorial = panel.Owner.Add<TutorialUI>();
+            tutorial.ID = i;
+            view.tutorialIngameUI.tutorials[i] = tutorial;
         }
         view.tutorialIngameUI.HideTutorials();
     }

@@ -3,13 +3,13 @@ using Lanesplit.Engine;
 /// <summary>The in-ride tutorial panels, addressed by index; at most one shows.</summary>
 public sealed class TutorialIngameUI : Component
 {
-    public SceneObject[] tutorials = [];
+    public TutorialUI[] tutorials = [];
 
     protected override void OnCreate() => HideTutorials();
 
     public void HideTutorials()
     {
-        foreach (var panel in tutorials) panel.SetActive(false);
+        foreach (var panel in tutorials) panel.Owner.SetActive(false);
     }
 
     public void ShowTutorial(int index)
@@ -19,6 +19,6 @@ public sealed class TutorialIngameUI : Component
             EngineLog.Error("Invalid tutorial index: " + index);
             return;
         }
-        for (var i = 0; i < tutorials.Length; i++) tutorials[i].SetActive(i == index);
+        for (var i = 0; i < tutorials.Length; i++) tutorials[i].Owner.SetActive(i == index);
     }
 }
