@@ -7,13 +7,11 @@ using Lanesplit.Engine;
 /// </summary>
 public static class GloveMaterials
 {
-    public static string PathOf(int gloveIndex) => MotorMover.GloveMaterialFolder + (gloveIndex + 1).ToString(CultureInfo.InvariantCulture);
-
     public static void RegisterAll()
     {
         for (var i = 0; i < GloveCatalogue.Gloves.Count; i++)
         {
-            var path = PathOf(i);
+            var path = MotorMover.GloveMaterialPath(i);
             if (Assets.Contains(path)) continue;
             var glove = GloveCatalogue.Gloves[i];
             var number = i + 1;

@@ -88,10 +88,13 @@ public sealed partial class MotorMover
         longSpotLightIntensityInTunnel = 1.7f;
     }
 
+    /// <summary>The material resource of a glove: the folder and the glove's number counted from 1.</summary>
+    public static string GloveMaterialPath(int gloveIndex) => GloveMaterialFolder + (gloveIndex + 1).ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Puts the selected glove's material on both hands; a missing glove leaves them without one.</summary>
     public void LoadGloveHands()
     {
-        var glove = Assets.Load<Material>(GloveMaterialFolder + (Globals.selectedGloveIndex + 1).ToString(CultureInfo.InvariantCulture));
+        var glove = Assets.Load<Material>(GloveMaterialPath(Globals.selectedGloveIndex));
         if (leftHandMesh is not null) leftHandMesh.SharedMaterial = glove;
         if (rightHandMesh is not null) rightHandMesh.SharedMaterial = glove;
     }
@@ -277,7 +280,7 @@ public sealed partial class MotorMover
     {
         if (value == shown && text.Text.Length > 0) return;
         shown = value;
-        text.Text = value.ToString(CultureInfo.InvariantCulture);
+        text.Text = NumberText.Of(value);
     }
 
     // ---- the tunnel's shadow ----
