@@ -96,6 +96,19 @@ public sealed class BikeCockpitTests : RideWorld
         Assert.Equal(1f, tiling.Y);
     }
 
+    [Fact]
+    public void The_ride_marks_the_bodys_own_material_copy_with_the_in_ride_light_flag()
+    {
+        StartRide();
+        var body = Bike.rendersMotor!.bodyMotorRenderer[0];
+        var slot = Bike.rendersMotor.index[0];
+        Assert.Equal(1, body.GetSharedMaterial(slot)!.GetInt(RendersMotor.LightFlagName));
+        Assert.True(body.HasOwnMaterials);
+        var template = Assets.GetTemplate(GameManager.BikeFolder + BikeCatalogue.Entries[0].prefabName)!;
+        var shared = template.Get<MotorMover>()!.rendersMotor!.bodyMotorRenderer[0].GetSharedMaterial(slot)!;
+        Assert.Equal(0, shared.GetInt(RendersMotor.LightFlagName));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(4)]
