@@ -33,10 +33,10 @@ public abstract class KitRideWorld : RideWorld
         SdkServices.Use(new LocalAnalyticsService(quick));
         SdkServices.Use(new LocalAttributionService(quick));
         SdkServices.Use(new LocalRemoteConfigService(quick));
-        var load = new MediationFormatSettings { LoadLatencyMinSeconds = 0.01, LoadLatencyMaxSeconds = 0.02 };
+        static MediationFormatSettings Quick() => new() { LoadLatencyMinSeconds = 0.01, LoadLatencyMaxSeconds = 0.02 };
         Network = new LocalMediationNetwork(new MediationSettings
         {
-            DelaySeconds = 0.01, AppOpen = load, Interstitial = load, Rewarded = load, Banner = load, MRec = load,
+            DelaySeconds = 0.01, AppOpen = Quick(), Interstitial = Quick(), Rewarded = Quick(), Banner = Quick(), MRec = Quick(),
             ShowSeconds = AdSeconds, SkippableAfterSeconds = AdSeconds / 2,
         });
         SdkServices.Use(Network);

@@ -156,4 +156,46 @@ public sealed class RideEndToEndTests : KitRideWorld
         Assert.False(popup.IsShowing);
         Assert.DoesNotContain(Events(), e => e.Name == "level_revive");
     }
+
+    [Fact]
+    public void When_the_rewarded_ad_cannot_show_the_interstitial_that_stands_in_for_it_revives_the_ride()
+    {
+        StartRide(mode: GameMode.Career, traffic: true);
+        EmptyRoad();
+        Throttle(true);
+        Seconds(2f);
+        CrashIntoCar();
+        Host.RunFor(1.1f);
+        var popup = Showing<SecondChangeUI>()!;
+        Network.Settings.Rewarded.ShowFails = true;
+
+        popup._reviveBtn!.Press();
+        var ad = WatchAd(SecondChangeUI.RevivePlacement);
+
+        Assert.Equal(MediationFormat.Interstitial, ad.Format);
+        Assert.True(StepUntil(() => !popup.IsShowing, 3), "the stand-in interstitial did not revive the ride");
+        Assert.Equal(1, PlayerStats.lifetimeContinued);
+        Assert.Contains(Events(), e => e.Name == "level_revive");
+    }
+
+    [Fact]
+    public void When_neither_the_rewarded_ad_nor_its_stand_in_can_show_the_offer_says_so_and_counts_down_to_the_result()
+    {
+        StartRide(mode: GameMode.Career, traffic: true);
+        EmptyRoad();
+        Throttle(true);
+        Seconds(2f);
+        CrashIntoCar();
+        Host.RunFor(1.1f);
+        var popup = Showing<SecondChangeUI>()!;
+        Network.Settings.Rewarded.ShowFails = Network.Settings.Interstitial.ShowFails = true;
+
+        popup._reviveBtn!.Press();
+        Assert.True(StepUntil(() => popup._reviveBtn.Interactable, 3), "the revive button did not come back");
+
+        Assert.Null(SimulatedAdOverlay.Current);
+        Assert.Equal(["No ads available right now. Please wait a moment and try again."], RideScreensWorld.Notices());
+        Assert.True(StepUntil(() => Showing<WinMissionUI>() is not null, 10), "the countdown did not end the ride");
+        Assert.Equal(0, PlayerStats.lifetimeContinued);
+    }
 }
