@@ -25,7 +25,7 @@ public static class WeatherEffects
 
     private static readonly Material RainMaterial = new(ShaderKind.Transparent, "Rain") { Colour = new Colour(0.78f, 0.82f, 0.9f, 0.55f) };
     private static readonly Material SplashMaterial = new(ShaderKind.Transparent, "Rain splash") { Colour = new Colour(0.85f, 0.88f, 0.95f, 0.6f) };
-    private static readonly Material LensMaterial = new(ShaderKind.Transparent, "Lens drop") { Colour = new Colour(0.8f, 0.86f, 0.95f, 0.32f) };
+    private static readonly Material LensMaterial = new(ShaderKind.Transparent, "Lens drop") { Colour = new Colour(0.8f, 0.86f, 0.95f, 0.45f) };
     private static readonly Material SnowMaterial = new(ShaderKind.Transparent, "Snow") { Colour = new Colour(1f, 1f, 1f, 0.9f) };
     private static readonly Material StreakMaterial = new(ShaderKind.Transparent, "Speed streak") { Colour = new Colour(1f, 1f, 1f, 0.35f) };
 
@@ -113,13 +113,13 @@ public static class WeatherEffects
         root.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
         var ps = root.Add<ParticleSystem>();
         ps.Shape = ParticleShape.Box;
-        ps.BoxSize = new Vector3(26f, 70f, 1f);
+        ps.BoxSize = new Vector3(24f, 100f, 1f);
         ps.Space = ParticleSpace.World;
         ps.EmissionRate = EffectManager.SnowEmission;
-        ps.MaxParticles = 1600;
-        ps.StartSpeed = 1.3f;
-        ps.StartLifetime = 6.5f;
-        ps.StartSize = 0.16f;
+        ps.MaxParticles = 2000;
+        ps.StartSpeed = 1.2f;
+        ps.StartLifetime = 7.5f;
+        ps.StartSize = 0.2f;
         ps.GravityScale = 0f;
         ps.Material = SnowMaterial;
         return root;
