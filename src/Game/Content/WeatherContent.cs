@@ -83,7 +83,7 @@ public static class WeatherContent
                     ambientColor = new(0.5f, 0.52f, 0.56f),
                     diffuseColor = Colour.White * warm,
                     bottomColor = look.HorizonDay,
-                    lensFlarePosition = new(-330f, 260f, 650f),
+                    lensFlarePosition = new(-250f, 520f, 600f),
                     sunOrientation = SunOrientation.Right,
                 }, look.SkyDay, look.HorizonDay, false);
                 yield return new(new Weather
