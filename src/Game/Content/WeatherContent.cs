@@ -115,22 +115,26 @@ public static class WeatherContent
     /// </summary>
     public static Material SkyMaterial(Entry entry)
     {
-        // Fine enough across that a star is a point, not a smudge, once the dome stretches it round the sky.
-        const int width = 1024, height = 256;
+        // Fine enough across that a star is a point, not a smudge, once the dome stretches it round the sky;
+        // a sky without stars needs no width at all.
+        var width = entry.Stars ? 1024 : 4;
+        const int height = 256;
         var bottom = entry.Weather.bottomColor;
-        var texture = Texture.Create(width, height, (x, y) =>
+        var rows = new Colour[height];
+        for (var y = 0; y < height; y++)
         {
             // The middle row is the horizon; each row is 0.7 degrees of elevation.
             var up = (y - height / 2) / (height / 2f);
             var sky = up < 0f
                 ? Colour.Lerp(entry.Horizon, bottom, MathF.Min(1f, -up * 6f))
                 : Colour.Lerp(entry.Horizon, entry.Zenith, MathF.Pow(Math.Clamp(up * 2.2f, 0f, 1f), 0.7f));
-            if (entry.Stars && up > 0.06f && Hash(x, y) % 263 == 0)
-            {
-                var k = 0.45f + (Hash(y, x) % 50) / 100f;
-                sky = Colour.Lerp(sky, Colour.White, k);
-            }
-            return sky with { A = 1f };
+            rows[y] = sky with { A = 1f };
+        }
+        var starsFrom = height / 2 + (int)(0.06f * height / 2);
+        var texture = Texture.Create(width, height, (x, y) =>
+        {
+            if (!entry.Stars || y < starsFrom || Hash(x, y) % 263 != 0) return rows[y];
+            return Colour.Lerp(rows[y], Colour.White, 0.45f + (Hash(y, x) % 50) / 100f) with { A = 1f };
         }, "Sky " + entry.Weather.weatherName);
         return new Material(ShaderKind.Unlit, "SkyboxMat_" + entry.Weather.weatherName) { MainTexture = texture };
     }
