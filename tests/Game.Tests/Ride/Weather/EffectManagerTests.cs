@@ -269,3 +269,29 @@ public sealed class SnowAndStreakTests : WeatherRideWorld
         Assert.False(sparks.IsPlaying);
     }
 }
+
+public sealed class WeatherSceneTests : WeatherRideWorld
+{
+    [Theory]
+    [InlineData(Location.Highway, TimeOfDay.Noon)]
+    [InlineData(Location.City, TimeOfDay.Evening)]
+    [InlineData(Location.Winter, TimeOfDay.Night)]
+    public void The_drawn_weather_tints_the_scenery_and_the_traffic_of_the_ride_and_lights_its_sky(Location location, TimeOfDay time)
+    {
+        StartWeatherRide(location, wet: false, time);
+        var weather = WeatherManager.Instance.GetActiveWeather()!;
+
+        var scenery = Terrain.activeTerrains[0].Transform.Find("Scenery")!.Owner.Get<Renderer>()!.SharedMaterial!;
+        Assert.Equal(weather.diffuseColor, scenery.Colour);
+        var body = MainTrafficManager.Instance.trafficPrefabs[0].Transform.Find("body")!.Owner.Get<Renderer>()!.SharedMaterial!;
+        var g = WeatherManager.CarTintFor(time);
+        Assert.Equal(new Colour(g, g, g, 1f), body.Colour);
+        Assert.NotSame(scenery, body);
+
+        var holder = SceneObjectHolder.Instance;
+        Assert.Equal(RideScenes.DirectionalLightName, holder.directionalLight!.Owner.Name);
+        Assert.Same(Assets.Load<Material>(WeatherManager.SkyMaterialFolder + weather.weatherName), holder.skyCamera!.SkyMaterial);
+        Assert.Equal(weather.ambientColor, Atmosphere.AmbientColour);
+        Assert.Equal(location != Location.City && weather.hasLensFlare, holder.lensFlare!.Owner.ActiveSelf);
+    }
+}
