@@ -27,7 +27,7 @@ public static class WeatherEffects
     private static readonly Material SplashMaterial = new(ShaderKind.Transparent, "Rain splash") { Colour = new Colour(0.85f, 0.88f, 0.95f, 0.6f) };
     private static readonly Material LensMaterial = new(ShaderKind.Transparent, "Lens drop") { Colour = new Colour(0.8f, 0.86f, 0.95f, 0.45f) };
     private static readonly Material SnowMaterial = new(ShaderKind.Transparent, "Snow") { Colour = new Colour(1f, 1f, 1f, 0.9f) };
-    private static readonly Material StreakMaterial = new(ShaderKind.Transparent, "Speed streak") { Colour = new Colour(1f, 1f, 1f, 0.35f) };
+    private static readonly Material StreakMaterial = new(ShaderKind.Transparent, "Speed streak") { Colour = new Colour(1f, 1f, 1f, 0.6f) };
 
     /// <summary>Drops falling in a box ahead of the rider and streaming towards him with speed; splashes on the road below.</summary>
     public static SceneObject Rain()
@@ -170,11 +170,11 @@ public static class WeatherEffects
         ps.EmissionRate = 0f;
         ps.MaxParticles = 200;
         ps.StartSpeed = 40f;
-        ps.StartLifetime = 1.4f;
-        ps.StartSize = 0.03f;
-        ps.StretchBySpeed = 0.05f;
+        ps.StartLifetime = 0.75f;
+        ps.StartSize = 0.05f;
+        ps.StretchBySpeed = 0.06f;
         // Faint far ahead, where they come head-on; clearest as they rush past at the edges of the view.
-        ps.StartColour = Colour.White.WithAlpha(0f);
+        ps.StartColour = Colour.White.WithAlpha(0.3f);
         ps.EndColour = Colour.White;
         ps.Material = StreakMaterial;
         return root;
