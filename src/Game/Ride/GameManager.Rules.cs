@@ -46,6 +46,7 @@ public sealed partial class GameManager
         wheelieCount = pointMission = rewardMission = 0;
         medalMission = EMedal.NoMedal;
         comboTimer = ComboTime;
+        ResetPlausibility();
     }
 
     /// <summary>Career: the finish line at the level's distance.</summary>
@@ -88,6 +89,8 @@ public sealed partial class GameManager
 
     protected override void OnPhysicsStep()
     {
+        // Checked before anything is scored, so that a changed speed never earns points.
+        CheckPlausibility();
         if (motorMover is null) return;
         var dt = Clock.FixedDelta;
         var v = motorMover.GetSpeedKmh();
@@ -132,7 +135,7 @@ public sealed partial class GameManager
         if (v > 40f)
         {
             var k = GameStateManager.gameMode == GameMode.Endless ? 4e-7f : 7e-7f;
-            score += ScoreFactor(scoreBoostState, highSpeed, opposite) * v * v * v * k;
+            AddScore(ScoreFactor(scoreBoostState, highSpeed, opposite) * v * v * v * k);
             if (v > maxSpeedAchieved) maxSpeedAchieved = v;
         }
         if (wheeling) totalWheelieTimer += dt;
@@ -214,7 +217,7 @@ public sealed partial class GameManager
         var bike = motorMover;
         lastCloseCallPoints = bike is null ? 0
             : CloseCallPoints(bike.GetSpeedKmh(), combo, bike.wheelieState == WheelieState.Wheeling, bike.isOnOppositeLane);
-        score += lastCloseCallPoints;
+        AddScore(lastCloseCallPoints);
         CloseCalled?.Invoke(isLeft);
     }
 

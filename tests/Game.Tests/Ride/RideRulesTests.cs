@@ -6,6 +6,9 @@ public sealed class RideRulesTests : RideWorld
 {
     private GameManager Rules => GameManager.Instance;
 
+    // The fastest bike of the catalogue, so that every speed held below is one the bike can reach.
+    public RideRulesTests() => GameStateManager.selectedMotorIndex = BikeCatalogue.Entries.Count - 1;
+
     /// <summary>Rides at a held speed for a number of physics steps (the bike's own model is kept at that speed).</summary>
     private void Hold(float kmh, int steps)
     {

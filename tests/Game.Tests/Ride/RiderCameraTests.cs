@@ -26,6 +26,8 @@ public sealed class RiderCameraTests : RideWorld
     [Fact]
     public void Braking_dips_the_camera_forward_by_0_001_per_kmh_up_to_0_15()
     {
+        // 150 km/h is past the starter bike's reach; the fastest bike gets there.
+        GameStateManager.selectedMotorIndex = BikeCatalogue.Entries.Count - 1;
         StartRide();
         Brake(true);
         for (var i = 0; i < 200; i++)
