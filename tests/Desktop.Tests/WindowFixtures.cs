@@ -19,6 +19,7 @@ public static partial class WindowFixtures
         ["cockpit-noon"] = _ => CockpitFixtures.Cockpit(TimeOfDay.Noon), ["cockpit-night"] = _ => CockpitFixtures.Cockpit(TimeOfDay.Night), ["cockpit-display"] = _ => CockpitFixtures.Cockpit(TimeOfDay.Noon, 4),
         ["ride-controls"] = _ => BuildRideControls(),
         ["ride-hud"] = BuildRideHud, ["ride-countdown"] = _ => BuildRideCountdown(), ["ride-crash"] = BuildRideCrash, ["ride-hud-career"] = BuildRideHudCareer,
+        ["ride-explosion"] = BuildRideExplosion, ["ride-readout"] = BuildRideReadout,
         ["loading-view"] = _ => BuildGameHub(loading: true), ["menu-scene"] = _ => BuildGameHub(loading: false), ["game-boot"] = _ => BootTheGame(),
         ["ads-rewarded"] = AdFixtures.Rewarded, ["ads-banners"] = AdFixtures.Banners,
         ["ride-continue"] = RideScreenFixtures.Continue, ["ride-result"] = RideScreenFixtures.Result, ["ride-level-up"] = RideScreenFixtures.LevelUp, ["ride-lose"] = RideScreenFixtures.Lose,

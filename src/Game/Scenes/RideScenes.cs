@@ -91,6 +91,7 @@ public static class RideScenes
         new SceneObject("TakeScreenshot").Add<TakeScreenshot>();
 
         TrafficMover.sunOnRight = sun.Direction.X < 0f;
+        RideSceneEffects.Build();
     }
 
     /// <summary>The name the bike's lights look the scene's sun up by.</summary>

@@ -17,10 +17,20 @@ public sealed class CreateFactor : SingletonMono<CreateFactor>
     public SceneObject? explosionPrefab, exhaustPipesPrefab, getCoinPrefab, getGemPrefab, getNitroPrefab;
     public SceneObject poolContainer = null!;
 
+    // The container outlives the ride, and so do the effects placed under it: a spawner of a later ride uses the
+    // same one instead of leaving another behind each ride.
+    private static SceneObject? _keptContainer;
+
     protected override void OnCreate()
     {
+        if (_keptContainer.IsAlive())
+        {
+            poolContainer = _keptContainer!;
+            return;
+        }
         poolContainer = new SceneObject("PoolContainer");
         poolContainer.Add<DontDestroyGO>();
+        _keptContainer = poolContainer;
     }
 
     public SceneObject? CreateExplosion(Transform transform) => Place(explosionPrefab, transform.Position);
@@ -65,8 +75,9 @@ public sealed class CreateFactor : SingletonMono<CreateFactor>
 
     private static SceneObject? Spawn(SceneObject? template)
     {
-        if (template is null) return null;
+        // Without the framework's pool module (a ride built without the framework) there is nothing to spawn from.
         var pool = Main.Pool;
+        if (template is null || pool is null) return null;
         var effect = pool.Spawn(KeyPoolVfx, template, null);
         // A copy made for the pool on this spawn was enabled while being made, before the spawn cleared pending
         // returns, so its return is asked for again here.
