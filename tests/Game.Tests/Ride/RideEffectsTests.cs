@@ -18,13 +18,14 @@ public sealed class RideEffectsTests : RideWorld
     }
 
     [Fact]
-    public void A_crash_sets_off_the_explosion_where_the_bike_is_and_it_goes_back_to_the_pool_after_its_lifetime()
+    public void A_crash_sets_off_the_explosion_on_the_road_at_the_bike_s_front_and_it_goes_back_to_the_pool_after_its_lifetime()
     {
         StartRide();
         Seconds(1);
         PlaceBike(2.5f, 60f);
         Host.Step(1);
-        var at = Bike.Transform.Position;
+        var bike = Bike.Transform.Position;
+        var at = new Vector3(bike.X, 0f, bike.Z + World.FindFirst<CrashExplosion>()!.leadAlongRoad);
 
         Bike.Crash();
         var blast = CreateFactor.Instance.poolContainer.Transform.Children.Select(c => c.Owner)
