@@ -92,7 +92,10 @@ public sealed class BikeCockpitTests : RideWorld
 
         var texture = bar.texture!;
         var tiling = bar.Owner.Get<Renderer>()!.Material!.MainTextureScale;
-        Assert.Equal(bar.Transform.LossyScale.X * 10f / ((float)texture.Width / texture.Height * bar.textureToMeshZ), tiling.X, 4);
+        // The bar re-tiles once its length has moved by 1e-5 or more; smaller moves (an engine holding its
+        // speed) keep the last tiling, which is that far from exact at most.
+        var perScale = 10f / ((float)texture.Width / texture.Height * bar.textureToMeshZ);
+        Assert.Equal(bar.Transform.LossyScale.X * perScale, tiling.X, tolerance: 1e-5f * perScale);
         Assert.Equal(1f, tiling.Y);
     }
 
