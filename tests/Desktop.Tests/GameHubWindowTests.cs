@@ -50,7 +50,10 @@ public class GameHubWindowTests
 
         var ride = WindowRun.Fixture("game-boot", frames: 300);
         Assert.True(ride.ExitCode == 0, ride.Output);
+        // The ride's weather is drawn at random: whatever the sky, it is lit, unlike the splash's dark backdrop,
+        // and the road, scenery, cockpit and HUD fill the picture with colours.
         var sky = Pixel(ride.Screenshot, 300, 175); // clear of the HUD panels and the mission card
-        Assert.True(sky.B > 150 && sky.B > sky.R, $"the ride's sky {sky.R},{sky.G},{sky.B}");
+        Assert.True(sky.R + sky.G + sky.B > 240, $"the ride's sky {sky.R},{sky.G},{sky.B}");
+        Assert.True(DesktopHost.CountColours(ride.Screenshot, 64) >= 64, "the ride under its HUD");
     }
 }
