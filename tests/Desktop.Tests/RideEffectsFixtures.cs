@@ -5,7 +5,7 @@ namespace Lanesplit.Desktop.Tests;
 
 /// <summary>
 /// "ride-explosion": the HUD ride crashing into nothing at its 60th frame, without the blood overlay, so that the
-/// pooled explosion shows. "ride-readout": the HUD ride with the developer's engine readout switched on.
+/// pooled explosion shows, under a weather without the sun's flare. "ride-readout": the HUD ride with the developer's engine readout switched on.
 /// </summary>
 public static partial class WindowFixtures
 {
@@ -13,7 +13,8 @@ public static partial class WindowFixtures
 
     private static void BuildRideExplosion(DesktopHost host)
     {
-        BuildRideHud(host);
+        // Under a sky without the sun's flare, the only fire in the picture is the explosion's.
+        BuildRideHud(host, () => WeatherManager.Instance.ListFor(GameStateManager.timeOfDay).RemoveAll(w => w.hasLensFlare));
         GameStateManager.gameMode = GameMode.Relax;
         Globals.showBloodEffects = false;
         new SceneObject("Crasher").Add<CrashAt>().frame = ExplosionFrame;

@@ -19,11 +19,13 @@ public static partial class WindowFixtures
         Main.CreateHub(new MainModules(ModuleType.GameConfigsManager | ModuleType.UIManager | ModuleType.PoolManager | ModuleType.SoundManager), config, true, false);
     }
 
-    private static void BuildRideHud(DesktopHost host)
+    private static void BuildRideHud(DesktopHost host) => BuildRideHud(host, null);
+
+    private static void BuildRideHud(DesktopHost host, Action? afterLoad)
     {
         BuildRideViews();
         Environment.SetEnvironmentVariable(RideFixtures.TwoWayVariable, "1");
-        RideFixtures.Ride(host);
+        RideFixtures.Ride(host, afterLoad);
     }
 
     /// <summary>"ride-crash": the HUD ride crashing at its 95th frame (Relax, so the bike comes back 3 s later).</summary>

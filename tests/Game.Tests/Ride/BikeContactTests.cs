@@ -154,6 +154,21 @@ public sealed class BikeContactTests : RideWorld
     }
 
     [Fact]
+    public void A_crash_while_the_bike_blinks_keeps_it_hidden()
+    {
+        StartRide();
+        Bike.BlinkMotor();
+        Host.Step(3);
+        Bike.Crash();
+        for (var i = 0; i < 60; i++)
+        {
+            Host.Step(1);
+            Assert.All(Bike.allRenderers, r => Assert.False(r.Visible));
+        }
+        Assert.True(Bike.isCrashed);
+    }
+
+    [Fact]
     public void A_stall_resets_the_bike_without_ending_the_ride()
     {
         StartRide();

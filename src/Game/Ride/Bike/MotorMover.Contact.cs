@@ -255,6 +255,13 @@ public sealed partial class MotorMover
         AudioManager.Instance.PlayCarCrash();
         PlayerStats.lifetimeCrashes += 1;
         if (!Input.everBrakePressedInGame) Globals.needToShowTutorialBrake = true;
+        // A crash ends any blink in progress: left running, it would show the bike again while the rider flies.
+        if (_blinking is not null)
+        {
+            StopRoutine(_blinking);
+            _blinking = null;
+            GameStateManager.motorState = MotorState.Going;
+        }
         ShowRenderers(false);
         GameManager.Instance.HandleGameOver();
         Crashed?.Invoke();
