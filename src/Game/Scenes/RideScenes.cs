@@ -79,7 +79,7 @@ public static class RideScenes
         main.Transform.Position = new Vector3(RoadLayouts.SpawnX, BikeModels.HeadAnchor.Y, 0);
         var camera = main.Add<Camera>();
         camera.NearClip = 0.05f;
-        camera.FarClip = 700f;
+        camera.FarClip = 200f; // the bike's open-air view distance, the one a tunnel shadow hands back
         camera.Clear = CameraClear.DepthOnly;
         main.Add<CameraShaker>().skyCamera = skyCamera;
         var holder = new SceneObject("SceneObjectHolder").Add<SceneObjectHolder>();
