@@ -82,6 +82,20 @@ public abstract class KitRideWorld : RideWorld
         car.Deactivate(true);
     }
 
+    /// <summary>A Career ride on an empty road, riding 2 s, then into a car: the continue offer a second later.</summary>
+    protected SecondChangeUI CrashIntoTheContinueOffer()
+    {
+        StartRide(mode: GameMode.Career, traffic: true);
+        EmptyRoad();
+        Throttle(true);
+        Seconds(2f);
+        CrashIntoCar();
+        Host.RunFor(1.1f);
+        var popup = Showing<SecondChangeUI>();
+        Assert.NotNull(popup);
+        return popup;
+    }
+
     /// <summary>Lets the ad on screen run to its end and closes it as the player would.</summary>
     protected SimulatedAdOverlay WatchAd(string placement)
     {

@@ -133,13 +133,7 @@ public sealed class RideEndToEndTests : KitRideWorld
     [Fact]
     public void A_revive_ad_closed_before_its_end_revives_nothing_and_the_countdown_goes_on_to_the_result()
     {
-        StartRide(mode: GameMode.Career, traffic: true);
-        EmptyRoad();
-        Throttle(true);
-        Seconds(2f);
-        CrashIntoCar();
-        Host.RunFor(1.1f);
-        var popup = Showing<SecondChangeUI>()!;
+        var popup = CrashIntoTheContinueOffer();
         Host.RunFor(1f);
 
         popup._reviveBtn!.Press();
@@ -160,13 +154,7 @@ public sealed class RideEndToEndTests : KitRideWorld
     [Fact]
     public void When_the_rewarded_ad_cannot_show_the_interstitial_that_stands_in_for_it_revives_the_ride()
     {
-        StartRide(mode: GameMode.Career, traffic: true);
-        EmptyRoad();
-        Throttle(true);
-        Seconds(2f);
-        CrashIntoCar();
-        Host.RunFor(1.1f);
-        var popup = Showing<SecondChangeUI>()!;
+        var popup = CrashIntoTheContinueOffer();
         Network.Settings.Rewarded.ShowFails = true;
 
         popup._reviveBtn!.Press();
@@ -181,13 +169,7 @@ public sealed class RideEndToEndTests : KitRideWorld
     [Fact]
     public void When_neither_the_rewarded_ad_nor_its_stand_in_can_show_the_offer_says_so_and_counts_down_to_the_result()
     {
-        StartRide(mode: GameMode.Career, traffic: true);
-        EmptyRoad();
-        Throttle(true);
-        Seconds(2f);
-        CrashIntoCar();
-        Host.RunFor(1.1f);
-        var popup = Showing<SecondChangeUI>()!;
+        var popup = CrashIntoTheContinueOffer();
         Network.Settings.Rewarded.ShowFails = Network.Settings.Interstitial.ShowFails = true;
 
         popup._reviveBtn!.Press();
