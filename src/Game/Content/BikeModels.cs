@@ -18,6 +18,7 @@ public static class BikeModels
 
     private static readonly Material Lit = new(ShaderKind.Lit, "Bike lit");
     private static readonly Material Glow = new(ShaderKind.Unlit, "Bike glow");
+    private static readonly Material Screen = new(ShaderKind.Transparent, "Bike windscreen") { Colour = new Colour(0.62f, 0.74f, 0.86f, 0.22f) };
 
     /// <summary>Registers every catalogue bike's ride object under the bike folder.</summary>
     public static void RegisterAll()
@@ -39,6 +40,7 @@ public static class BikeModels
         var body = new MeshBuilder();
         Cockpit(body, look);
         var bodyObject = LowPoly.Solid("Body", body.Build(name), Lit, root.Transform);
+        if (look.fairingHeight > 0f) LowPoly.Solid("Windscreen", Windscreen(look).Build(name + " windscreen"), Screen, root.Transform);
 
         var bar = new SceneObject("Handlebar");
         bar.SetParent(root, keepWorldPose: false);
@@ -115,8 +117,6 @@ public static class BikeModels
         if (look.fairingHeight > 0f)
         {
             b.Box(paint, new Vector3(0.5f, 0.3f, 0.12f), new Vector3(0, 1.0f, 0.72f));
-            b.Colour = new Colour(0.45f, 0.55f, 0.65f, 1f);
-            b.AddBox(new Vector3(0.38f, look.fairingHeight, 0.03f), new Vector3(0, 1.15f + look.fairingHeight / 2f, 0.76f));
         }
         else
         {
@@ -129,6 +129,14 @@ public static class BikeModels
         b.Box(dark, new Vector3(0.12f, 0.07f, 0.02f), new Vector3(-0.44f, 1.2f, 0.5f));
         b.Box(new Colour(0.55f, 0.65f, 0.75f), new Vector3(0.1f, 0.055f, 0.005f), new Vector3(0.44f, 1.2f, 0.488f));
         b.Box(new Colour(0.55f, 0.65f, 0.75f), new Vector3(0.1f, 0.055f, 0.005f), new Vector3(-0.44f, 1.2f, 0.488f));
+    }
+
+    /// <summary>The tinted screen above the fairing: its own see-through object, so the road shows through it.</summary>
+    private static MeshBuilder Windscreen(BikeLook look)
+    {
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(0.38f, look.fairingHeight, 0.03f), new Vector3(0, 1.15f + look.fairingHeight / 2f, 0.76f));
+        return b;
     }
 
     /// <summary>The bar turns with the steering; it carries the grips, the levers and the switch housings (the hands are their own objects).</summary>
