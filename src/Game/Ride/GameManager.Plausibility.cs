@@ -39,7 +39,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>Top speed in ride units for a power stat (the bike's own formula).</summary>
-    public static float TopSpeedForPower(float power) => GameStateManager.oneOverMsToKmhFactor * (power * 0.9f + 84f);
+    public static float TopSpeedForPower(float power) => GameStateManager.oneOverMsToKmhFactor * MotorMover.TopSpeedKmh(power);
 
     private uint Mask(float value) => BitConverter.SingleToUInt32Bits(value) ^ _scoreKey;
 
