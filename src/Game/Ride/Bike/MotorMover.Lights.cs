@@ -158,16 +158,15 @@ public sealed partial class MotorMover
     /// <summary>Sets the dashboard texts' colour, only in a ride at <paramref name="timeOfDay"/>.</summary>
     public void SetDigitalIndicatorsColor(TimeOfDay timeOfDay, Colour color)
     {
-        if (timeOfDay != GameStateManager.timeOfDay) return;
-        if (digitalGearIndicatorText is not null) digitalGearIndicatorText.Colour = color;
-        if (digitalRpmIndicatorText is not null) digitalRpmIndicatorText.Colour = color;
-        if (digitalSpeedIndicatorText is not null) digitalSpeedIndicatorText.Colour = color;
+        if (timeOfDay == GameStateManager.timeOfDay) PaintDigitalIndicators(color);
     }
 
     /// <summary>The dashboard texts take the day colour at noon and the night colour otherwise.</summary>
     public void ChangeIndicatorColor()
+        => PaintDigitalIndicators(GameStateManager.timeOfDay == TimeOfDay.Noon ? digitalIndicatorColorDay : digitalIndicatorColorNight);
+
+    private void PaintDigitalIndicators(Colour color)
     {
-        var color = GameStateManager.timeOfDay == TimeOfDay.Noon ? digitalIndicatorColorDay : digitalIndicatorColorNight;
         if (digitalGearIndicatorText is not null) digitalGearIndicatorText.Colour = color;
         if (digitalRpmIndicatorText is not null) digitalRpmIndicatorText.Colour = color;
         if (digitalSpeedIndicatorText is not null) digitalSpeedIndicatorText.Colour = color;
