@@ -196,7 +196,7 @@ public sealed partial class MotorMover
         if (hasSpotlight && Globals.graphicsQuality != GraphicsQuality.Low) UpdateHeadlight(terrain.isMotorInTunnel);
         if (terrain.isMotorInTunnelShadow != oldIsInTunnelShadow)
         {
-            StartRoutine(terrain.isMotorInTunnelShadow ? DarkenForTunnelShadow() : BrightenAfterTunnelShadow());
+            StartRoutine(FadeTunnelShadow(terrain.isMotorInTunnelShadow));
             oldIsInTunnelShadow = terrain.isMotorInTunnelShadow;
         }
         UpdateNeedles();
@@ -284,31 +284,24 @@ public sealed partial class MotorMover
 
     // ---- the tunnel's shadow ----
 
-    /// <summary>Entering the shadow: ambient and sun fall to a fifth and the view opens out, the faster the bike the quicker.</summary>
-    private IEnumerator DarkenForTunnelShadow()
+    /// <summary>
+    /// Entering the shadow, ambient and sun fall to a fifth and the view opens out; leaving it, they come back to the
+    /// light the ride had before. The faster the bike, the quicker the fade.
+    /// </summary>
+    private IEnumerator FadeTunnelShadow(bool intoShadow)
     {
-        var v = 1f;
-        while (v > 0.01f)
+        var target = intoShadow ? 0f : 1f;
+        var v = 1f - target;
+        while (MathF.Abs(v - target) > 0.01f)
         {
-            v = Gradual.Towards(v, 0f, curSpeed * 0.06f, Clock.Delta);
+            v = Gradual.Towards(v, target, curSpeed * 0.06f, Clock.Delta);
             ApplyTunnelShadow(v);
             yield return null;
         }
-        Atmosphere.AmbientColour = Scaled(orjAmbientColor, TunnelShadowFloor);
-        if (directionalLight is not null) directionalLight.Colour = Scaled(orjDirectionalColor, TunnelShadowFloor);
-        SetFarClip(nightCameraFarDistance);
-        SetDigitalIndicatorsColor(TimeOfDay.Noon, digitalIndicatorColorNight);
-    }
-
-    /// <summary>Leaving the shadow: the same fade back to the light the ride had before it.</summary>
-    private IEnumerator BrightenAfterTunnelShadow()
-    {
-        var v = 0f;
-        while (v < 0.99f)
+        if (intoShadow)
         {
-            v = Gradual.Towards(v, 1f, curSpeed * 0.06f, Clock.Delta);
-            ApplyTunnelShadow(v);
-            yield return null;
+            ApplyTunnelShadow(0f);
+            yield break;
         }
         Atmosphere.AmbientColour = orjAmbientColor;
         if (directionalLight is not null) directionalLight.Colour = orjDirectionalColor;
