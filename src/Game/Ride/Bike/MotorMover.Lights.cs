@@ -317,7 +317,7 @@ public sealed partial class MotorMover
         Atmosphere.AmbientColour = Scaled(orjAmbientColor, k);
         if (directionalLight is not null) directionalLight.Colour = Scaled(orjDirectionalColor, k);
         SetFarClip(nightCameraFarDistance + t * (orjCameraFarDistance - nightCameraFarDistance));
-        SetDigitalIndicatorsColor(TimeOfDay.Noon, digitalIndicatorColorNight + (digitalIndicatorColorDay - digitalIndicatorColorNight) * t);
+        SetDigitalIndicatorsColor(TimeOfDay.Noon, Colour.Lerp(digitalIndicatorColorNight, digitalIndicatorColorDay, t));
     }
 
     private static void SetFarClip(float distance)
