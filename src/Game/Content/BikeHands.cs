@@ -35,12 +35,12 @@ public static class BikeHands
         .AddLinear(GlovePath, AnimatedProperties.Position, (0f, [0f, 0f, 0f]), (0.1f, [0f, 0f, 0f]));
 
     /// <summary>A quick reach for the lever and back: in 0.1 s, held 0.15 s, out in 0.2 s.</summary>
-    private static MotionClip LeverPull(string name, float startRoll) => new MotionClip(name, 0.45f)
-        .AddLinear(GlovePath, AnimatedProperties.Rotation, (0f, [startRoll, 0f, 0f]), (0.1f, [LeverReach, 0f, 0f]), (0.25f, [LeverReach, 0f, 0f]), (0.45f, [0f, 0f, 0f]))
+    private static MotionClip LeverPull(string name) => new MotionClip(name, 0.45f)
+        .AddLinear(GlovePath, AnimatedProperties.Rotation, (0f, [0f, 0f, 0f]), (0.1f, [LeverReach, 0f, 0f]), (0.25f, [LeverReach, 0f, 0f]), (0.45f, [0f, 0f, 0f]))
         .AddLinear(GlovePath, AnimatedProperties.Position, (0f, [0f, 0f, 0f]), (0.1f, [0f, -0.01f, 0.025f]), (0.25f, [0f, -0.01f, 0.025f]), (0.45f, [0f, 0f, 0f]));
 
-    private static readonly MotionClip BrakePull = LeverPull(BrakeState, 0f);
-    private static readonly MotionClip ClutchPull = LeverPull(ClutchState, 0f);
+    private static readonly MotionClip BrakePull = LeverPull(BrakeState);
+    private static readonly MotionClip ClutchPull = LeverPull(ClutchState);
 
     /// <summary>Both hands under <paramref name="bar"/>, wired into the bike.</summary>
     public static void Build(SceneObject bar, MotorMover mover)
