@@ -12,6 +12,7 @@ public sealed partial class InGameHUDManager
 
     private Routine? _thunder;
     private Colour _ambientBeforeThunder;
+    private float _thunderAlpha;
 
     /// <summary>Whether a thunder flash is running.</summary>
     public bool IsThunderFlashing => _thunder is not null;
@@ -46,35 +47,31 @@ public sealed partial class InGameHUDManager
         var isDouble = EngineRandom.Range(0, 2) == 0;
         var firstEnd = isDouble ? 0.05f : 0.01f;
 
-        var alpha = 0f;
-        while (alpha <= k1)
-        {
-            alpha += s1 * Clock.Delta;
-            Brighten(overlay, alpha, a1);
-            yield return null;
-        }
-        while (alpha >= firstEnd)
-        {
-            alpha -= s1 * Clock.Delta * ThunderFallFactor;
-            Darken(overlay, alpha, a1 * ThunderFallFactor);
-            yield return null;
-        }
-        if (isDouble)
-        {
-            while (alpha <= k2)
-            {
-                alpha += s2 * Clock.Delta;
-                Brighten(overlay, alpha, a2);
-                yield return null;
-            }
-            while (alpha >= 0.01f)
-            {
-                alpha -= s2 * Clock.Delta * ThunderFallFactor;
-                Darken(overlay, alpha, a2 * ThunderFallFactor);
-                yield return null;
-            }
-        }
+        _thunderAlpha = 0f;
+        yield return Flash(overlay, s1, a1, k1, firstEnd);
+        if (isDouble) yield return Flash(overlay, s2, a2, k2, 0.01f);
         EndThunder();
+    }
+
+    /// <summary>
+    /// One flash: the overlay's alpha rises by <paramref name="speed"/> a second, the ambient light by
+    /// <paramref name="ambientRise"/>, until the alpha passes <paramref name="peak"/>; then both fall eight times
+    /// slower until the alpha drops below <paramref name="end"/>. The alpha carries over into a second flash.
+    /// </summary>
+    private IEnumerator Flash(Lanesplit.Engine.UI.Image? overlay, float speed, float ambientRise, float peak, float end)
+    {
+        while (_thunderAlpha <= peak)
+        {
+            _thunderAlpha += speed * Clock.Delta;
+            Brighten(overlay, _thunderAlpha, ambientRise);
+            yield return null;
+        }
+        while (_thunderAlpha >= end)
+        {
+            _thunderAlpha -= speed * Clock.Delta * ThunderFallFactor;
+            Darken(overlay, _thunderAlpha, ambientRise * ThunderFallFactor);
+            yield return null;
+        }
     }
 
     private void EndThunder()
