@@ -200,7 +200,7 @@ public static class GameplayHudTemplate
     }
 
     /// <summary>
-    /// The countdown: "3", "2" and "1" a second each, popping in, then the go; its animation runs in real time
+    /// The countdown: a digit a second from the countdown's length down to "1", each popping in, then the go; its animation runs in real time
     /// and its events call <see cref="CountDownUI"/>, the last one starting the ride.
     /// </summary>
     private static SceneObject BuildCountdown(Transform root)
@@ -208,16 +208,17 @@ public static class GameplayHudTemplate
         var countdown = UIFactory.NewRect("Countdown", root, new Vector2(400, 300), new Vector2(0, 120)).Owner;
         countdown.Add<CountDownUI>();
         var clip = new MotionClip("Countdown");
-        for (var i = 0; i < 3; i++)
+        var seconds = (int)InGameHUDManager.CountdownSeconds;
+        for (var i = 0; i < seconds; i++)
         {
-            var digit = (3 - i).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var digit = (seconds - i).ToString(System.Globalization.CultureInfo.InvariantCulture);
             Label(digit, countdown.Transform, new Vector2(400, 300), Vector2.Zero, digit, 220f, Accent).Owner.SetActive(false);
             clip.AddSteps(digit, AnimatedProperties.Active, (0f, 0f), (i, 1f), (i + 1, 0f));
             clip.AddLinear(digit, AnimatedProperties.Scale, (i, [1.45f]), (i + 0.2f, [1f]), (i + 1, [1f]));
             clip.AddEvent(i, nameof(CountDownUI.TimeDownSound));
         }
-        clip.AddEvent(InGameHUDManager.CountdownSeconds, nameof(CountDownUI.GoSound));
-        clip.AddEvent(InGameHUDManager.CountdownSeconds, nameof(CountDownUI.TimeHide));
+        clip.AddEvent(seconds, nameof(CountDownUI.GoSound));
+        clip.AddEvent(seconds, nameof(CountDownUI.TimeHide));
         var player = countdown.Add<AnimationPlayer>();
         player.UnscaledTime = true;
         player.AddState(clip.Name, clip);
