@@ -136,11 +136,7 @@ public static class World
         if (c.Created || c.IsDestroyed || !c.Owner.ActiveInHierarchy) return;
         c.Created = true;
         // Its first frame is booked before its creation hook runs, so objects that hook creates start after it.
-        if (c is not Transform && c.ShouldBeLive && !c.Started && !c.StartQueued)
-        {
-            c.StartQueued = true;
-            PendingStarts.Add(c);
-        }
+        if (c is not Transform && c.ShouldBeLive) BookFirstFrame(c);
         try
         {
             c.OnCreate();
@@ -165,14 +161,7 @@ public static class World
             try { c.OnEnabled(); }
             catch (Exception e) { EngineLog.Exception(e, c); }
             if (!c.LiveEnabled) return;
-            if (!c.Started)
-            {
-                if (!c.StartQueued)
-                {
-                    c.StartQueued = true;
-                    PendingStarts.Add(c);
-                }
-            }
+            if (!c.Started) BookFirstFrame(c);
             else JoinTicks(c);
         }
         else
@@ -182,6 +171,13 @@ public static class World
             try { c.OnDisabled(); }
             catch (Exception e) { EngineLog.Exception(e, c); }
         }
+    }
+
+    private static void BookFirstFrame(Component c)
+    {
+        if (c.Started || c.StartQueued) return;
+        c.StartQueued = true;
+        PendingStarts.Add(c);
     }
 
     private static void RunPendingStarts()
