@@ -9,6 +9,9 @@ public sealed class TakeScreenshot : Component
 {
     public const string Key = "f9";
 
+    // The key named above, looked up once rather than by name every frame.
+    private static readonly Lanesplit.Engine.Key PressKey = KeyNames.TryParse(Key, out var k) ? k : Lanesplit.Engine.Key.None;
+
     public int screenshotCount;
 
     /// <summary>Where the shots go: the pictures folder the native helpers save to.</summary>
@@ -26,7 +29,7 @@ public sealed class TakeScreenshot : Component
 
     protected override void OnFrame()
     {
-        if (Input.WasPressed(Key)) Capture();
+        if (Input.WasPressed(PressKey)) Capture();
     }
 
     /// <summary>Finds the next free name in the folder and asks for the screen to be saved under it; returns the path.</summary>
