@@ -8,7 +8,7 @@ using Lanesplit.Engine;
 /// streaks; sparks where the bike scrapes the road border; and at night on the Low setting a headlight pool on
 /// the road. Its first frame runs after the weather has been drawn.
 /// </summary>
-public sealed partial class EffectManager : SceneSingleton<EffectManager>
+public sealed class EffectManager : SceneSingleton<EffectManager>
 {
     /// <summary>Where the drops-on-the-lens rig waits: far from the ride, in front of its own camera.</summary>
     public static readonly Vector3 LensRainPosition = new(3330f, 3330f, 0.22f);
