@@ -91,8 +91,7 @@ public sealed class WeatherManager : SceneSingleton<WeatherManager>
     {
         if (sun is null || side == SunOrientation.Middle) return;
         var turn = side == SunOrientation.Right ? SunSideTurn : -SunSideTurn;
-        var t = sun.Transform;
-        t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * Rotations.Deg2Rad) * t.Rotation;
+        sun.Transform.Rotate(new Vector3(0f, turn, 0f), inWorldSpace: true);
     }
 
     private void ApplyTints(Weather weather)
