@@ -43,7 +43,6 @@ public abstract class KitRideWorld : RideWorld
 
         var config = new ConfigInit();
         GameViews.Register(config);
-        RideScreensWorld.AddNoticeView();
         GameViews.CreateRoot();
         Main.CreateHub(new MainModules(ModuleType.PoolManager | ModuleType.GameConfigsManager | ModuleType.UIManager | ModuleType.EventBusManager | ModuleType.SoundManager),
             config, true, false);

@@ -26,25 +26,7 @@ public abstract class RideScreensWorld : GameWorld
         GameViews.CreateRoot();
         var config = new ConfigInit();
         GameViews.Register(config);
-        AddNoticeView();
         Main.CreateHub(new MainModules(ModuleType.GameConfigsManager | ModuleType.UIManager | ModuleType.EventBusManager | ModuleType.SoundManager), config, false, false);
-    }
-
-    /// <summary>Adds a plain notice view to the game's view list, so that the short notices can be read back.</summary>
-    public static void AddNoticeView() => Assets.Load<ListViewSO>(GameViews.ListPath)!._listView!.Add(new DataViewUI(NoticeTemplate()));
-
-    private static NotificationUI NoticeTemplate()
-    {
-        Assets.RegisterTemplate("Tests/Notice", () =>
-        {
-            var obj = new SceneObject("Notice", typeof(RectTransform));
-            obj.Add<Image>();
-            var notice = obj.Add<NotificationUI>();
-            notice.message = UIFactory.NewText("Message", obj.Transform, new Vector2(600, 90), Vector2.Zero, "", 40f).Owner;
-            notice.depth = 100;
-            return obj;
-        });
-        return Assets.GetTemplate("Tests/Notice")!.Get<NotificationUI>()!;
     }
 
     /// <summary>The sound ids asked for so far: the test sound table is empty, so each request names its id in an error line.</summary>
