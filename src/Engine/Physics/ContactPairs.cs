@@ -44,12 +44,13 @@ internal sealed class ContactPairs
 
     public ref ContactPair this[int i] => ref _current[i];
 
-    /// <summary>Starts a new step: this step's pairs become last step's.</summary>
+    /// <summary>Starts a new step: this step's pairs become last step's, and the step before's are let go.</summary>
     public void BeginStep()
     {
+        var stale = _previousCount;
         (_previous, _current) = (_current, _previous);
         _previousCount = _currentCount;
-        Array.Clear(_current, 0, _currentCount);
+        Array.Clear(_current, 0, stale);
         _currentCount = 0;
         _pointCount = 0;
     }

@@ -26,6 +26,7 @@ internal sealed class SweepAndPrune
     public void FindPairs(Func<Collider, Collider, bool> accept)
     {
         InsertionSort();
+        var stale = PairCount;
         PairCount = 0;
         for (var i = 0; i < _count; i++)
         {
@@ -41,6 +42,8 @@ internal sealed class SweepAndPrune
                 _pairs[PairCount++] = a.PhysicsId < b.PhysicsId ? (a, b) : (b, a);
             }
         }
+        // Last step's pairs beyond this step's count would otherwise keep their colliders alive.
+        if (stale > PairCount) Array.Clear(_pairs, PairCount, stale - PairCount);
     }
 
     public void Clear()
