@@ -26,6 +26,12 @@ public abstract class SceneSingleton<T> : Component where T : Component, new()
 
     /// <summary>True when no instance is remembered or its object has been destroyed; looks nothing up.</summary>
     public static new bool IsDestroyed => !_instance.IsAlive();
+
+    /// <summary>Forgets this instance, so that the static field does not keep its scene alive. Overrides call it.</summary>
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
 }
 
 /// <summary>Marks a manager whose creation loads, writes or keeps something, so that creating it on demand is logged.</summary>

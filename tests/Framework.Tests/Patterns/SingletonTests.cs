@@ -52,6 +52,29 @@ public sealed class SingletonTests : TestWorld
     }
 
     [Fact]
+    public void A_destroyed_instance_is_let_go_before_the_next_lookup()
+    {
+        var gone = RememberThenDestroy();
+        Host.Step();
+        for (var i = 0; i < 3; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.False(gone.TryGetTarget(out _), "the static instance kept a destroyed component alive");
+        Assert.True(Spawner.Instance.IsAlive());
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<Spawner> RememberThenDestroy()
+    {
+        var spawner = Spawner.Instance;
+        spawner.Owner.DestroyNow();
+        return new WeakReference<Spawner>(spawner);
+    }
+
+    [Fact]
     public void A_settings_singleton_loads_its_asset_by_class_name_or_makes_a_default_once()
     {
         Assets.Register("Tuning", new Tuning { level = 7 });

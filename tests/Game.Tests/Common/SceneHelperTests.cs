@@ -30,6 +30,32 @@ public sealed class SceneHelperTests : GameWorld
     }
 
     [Fact]
+    public void A_destroyed_scene_singleton_is_let_go_before_any_lookup_and_the_next_finds_the_other_one()
+    {
+        var (gone, other) = RememberThenDestroy();
+        Host.Step();
+        for (var i = 0; i < 3; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.False(gone.TryGetTarget(out _), "the static instance kept a destroyed manager alive");
+        Assert.True(RideProbe.IsDestroyed);
+        Assert.Same(other, RideProbe.Instance);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakReference<RideProbe> Gone, RideProbe Other) RememberThenDestroy()
+    {
+        var first = new SceneObject("first").Add<RideProbe>();
+        var other = new SceneObject("other").Add<RideProbe>();
+        Assert.Same(first, RideProbe.Instance);
+        first.Owner.DestroyNow();
+        return (new WeakReference<RideProbe>(first), other);
+    }
+
+    [Fact]
     public void An_existing_manager_is_found_and_creating_one_with_side_effects_is_logged()
     {
         var placed = new SceneObject("Bikes").Add<MotorManager>();

@@ -48,6 +48,7 @@ public partial class Main : SingletonMono<Main>
 
     protected override void OnDestroyed()
     {
+        base.OnDestroyed();
         if (isDestroyingOnLoad) return;
         while (SGameFrameworkComponents.First is { } first) UnRegister(first.Value);
     }

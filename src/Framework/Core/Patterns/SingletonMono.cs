@@ -22,4 +22,10 @@ public abstract class SingletonMono<T> : Component where T : Component, new()
             return instance;
         }
     }
+
+    /// <summary>Forgets this instance, so that the static field does not keep its scene alive. Overrides call it.</summary>
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
 }

@@ -56,6 +56,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     protected override void OnDestroyed()
     {
         if (ReferenceEquals(RideFlow.Controller, this)) RideFlow.Controller = null;
+        base.OnDestroyed();
     }
 
     protected override void OnFirstFrame()

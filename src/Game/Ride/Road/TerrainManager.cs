@@ -77,7 +77,11 @@ public sealed class TerrainManager : SceneSingleton<TerrainManager>
 
     protected override void OnDisabled() => RideOrigin.Shifted -= _onShift;
 
-    protected override void OnDestroyed() => RideOrigin.Shifted -= _onShift;
+    protected override void OnDestroyed()
+    {
+        RideOrigin.Shifted -= _onShift;
+        base.OnDestroyed();
+    }
 
     protected override void OnFirstFrame()
     {

@@ -35,7 +35,11 @@ public sealed class TrafficManager : SceneSingleton<TrafficManager>
 
     protected override void OnDisabled() => RideOrigin.Shifted -= _onShift;
 
-    protected override void OnDestroyed() => RideOrigin.Shifted -= _onShift;
+    protected override void OnDestroyed()
+    {
+        RideOrigin.Shifted -= _onShift;
+        base.OnDestroyed();
+    }
 
     /// <summary>Makes the first layout named <paramref name="name"/> the active one; without a match nothing changes.</summary>
     public TrafficSegment? SetTrafficSegment(string name)
