@@ -22,8 +22,17 @@ public sealed class InputMobile : Component
 
     private static InputController Input => InputController.Instance;
 
+    private Action<Scene>? _forgetGoneRide;
+
     protected override void OnCreate()
     {
+        // The buttons outlive the ride: once its scene has gone, they let go of its bike and camera.
+        _forgetGoneRide = _ =>
+        {
+            if (!motorMover.IsAlive()) motorMover = null;
+            if (!cameraMover.IsAlive()) cameraMover = null;
+        };
+        Scenes.SceneUnloaded += _forgetGoneRide;
         Hold(btnLeftArrowLeftET, static () => Input.OnLeftButtonPressed(), static () => Input.OnLeftButtonReleased());
         Hold(btnRightArrowLeftET, static () => Input.OnLeftButtonPressed(), static () => Input.OnLeftButtonReleased());
         Hold(btnLeftArrowRightET, static () => Input.OnRightButtonPressed(), static () => Input.OnRightButtonReleased());
@@ -57,6 +66,8 @@ public sealed class InputMobile : Component
         btnGearDownLeft?.OnClick.Add(gearDown);
         btnGearDownRight?.OnClick.Add(gearDown);
     }
+
+    protected override void OnDestroyed() => Scenes.SceneUnloaded -= _forgetGoneRide;
 
     private static void Hold(CustomButton? button, Action held, Action released)
     {
