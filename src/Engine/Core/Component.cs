@@ -62,6 +62,9 @@ public abstract class Component : EngineObject
     protected internal virtual void OnAfterMotion() { }
     protected internal virtual void OnDestroyed() { }
 
+    /// <summary>Adds the meshes, textures and render textures this component draws with (see <see cref="GraphicsMemory"/>).</summary>
+    internal virtual void CollectGraphics(List<GraphicsResource> into) { }
+
     // ---- convenience lookups on the owner ----
     public T? Get<T>() where T : class => Owner.Get<T>();
     public T Ensure<T>() where T : Component, new() => Owner.Ensure<T>();

@@ -22,6 +22,8 @@ public static class World
 
     public static int ObjectCount => Objects.Count;
 
+    internal static IReadOnlyList<SceneObject> AllObjects => Objects;
+
     public static int TickedComponentCount => FrameTicks.Count + PhysicsTicks.Count + AfterMotionTicks.Count;
 
     public static IReadOnlyList<IScreenDrawer> ScreenDrawers => Drawers;
@@ -107,6 +109,7 @@ public static class World
         RoutineScheduler.Reset();
         DelayedCalls.Reset();
         Clock.Reset();
+        GraphicsMemory.Reset();
         Scenes.Reset();
         Input.Reset();
         Display.Reset();

@@ -42,6 +42,7 @@ public sealed class HeadlessHost
     {
         World.RunFrame(delta, real);
         ScreenComposer.Compose(_drawList);
+        GraphicsMemory.FreeReleased(); // where a window frees native copies, before it draws
         World.EndFrame();
         ScreenCapture.Fulfil(_ => false); // nothing is drawn headless, so no capture can be saved
     }

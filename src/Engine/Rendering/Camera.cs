@@ -57,6 +57,12 @@ public sealed class Camera : Component
     /// <summary>Draws into this texture instead of the window.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
+    internal override void CollectGraphics(List<GraphicsResource> into)
+    {
+        if (TargetTexture is not null) into.Add(TargetTexture);
+        SkyMaterial?.CollectTextures(into);
+    }
+
     /// <summary>The part of the window drawn into, as fractions (x, y from the top-left, width, height).</summary>
     public Rect Viewport { get; set; } = new(0, 0, 1, 1);
 

@@ -159,6 +159,16 @@ public sealed class Material
 
     public override string ToString() => $"{Name} ({_kind})";
 
+    /// <summary>Adds every texture and render texture this material samples.</summary>
+    internal void CollectTextures(List<GraphicsResource> into)
+    {
+        foreach (var slot in _textures.Values)
+        {
+            if (slot.Picture is not null) into.Add(slot.Picture);
+            if (slot.Target is not null) into.Add(slot.Target);
+        }
+    }
+
     private void EditSlot<T>(string name, Func<TextureSlot, T, TextureSlot> edit, T value)
     {
         var slot = _textures.TryGetValue(name, out var existing) ? existing : TextureSlot.Empty;

@@ -4,7 +4,7 @@ namespace Lanesplit.Engine;
 /// A picture that a camera draws into (see <see cref="Camera.TargetTexture"/>) and that materials can show.
 /// Its pixels live with the host's graphics card; without a window nothing is drawn into it.
 /// </summary>
-public sealed class RenderTexture
+public sealed class RenderTexture : GraphicsResource
 {
     public RenderTexture(int width, int height, string name = "RenderTexture")
     {

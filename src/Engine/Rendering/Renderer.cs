@@ -87,6 +87,11 @@ public abstract class Renderer : Component
 
     protected internal override void OnDisabled() => RenderScene.Remove(this);
 
+    internal override void CollectGraphics(List<GraphicsResource> into)
+    {
+        foreach (var m in _materials) m?.CollectTextures(into);
+    }
+
     private Material? OwnCopy(int index)
     {
         if ((uint)index >= (uint)_materials.Length) return null;
@@ -106,4 +111,10 @@ public sealed class MeshRenderer : Renderer
     public Mesh? Mesh { get; set; }
 
     public override Bounds WorldBounds => Mesh is null ? new Bounds(Transform.Position, Vector3.Zero) : Mesh.Bounds.Transformed(Transform.LocalToWorld);
+
+    internal override void CollectGraphics(List<GraphicsResource> into)
+    {
+        base.CollectGraphics(into);
+        if (Mesh is not null) into.Add(Mesh);
+    }
 }

@@ -23,6 +23,12 @@ public sealed class SpriteRenderer : Renderer
     public bool FaceCamera { get; set; }
 
     /// <summary>The material drawn with: the shared one, or the built-in unlit transparent sprite material.</summary>
+    internal override void CollectGraphics(List<GraphicsResource> into)
+    {
+        base.CollectGraphics(into);
+        if (Sprite is not null) into.Add(Sprite.Texture);
+    }
+
     public Material DrawMaterial => SharedMaterial ?? (_default ??= new Material(ShaderKind.Transparent, "Sprite") { DoubleSided = true });
 
     /// <summary>The sprite's rectangle in local units (bottom-left corner and size), pivot at the origin.</summary>

@@ -17,7 +17,7 @@ public enum TextureEdges
 /// is the bottom-left corner. Hosts upload it to the graphics card and upload again whenever
 /// <see cref="Version"/> has moved on: call <see cref="Apply"/> after changing pixels.
 /// </summary>
-public sealed class Texture
+public sealed class Texture : GraphicsResource
 {
     private readonly byte[] _pixels;
 
@@ -66,8 +66,15 @@ public sealed class Texture
 
     private static Texture? _white;
 
-    /// <summary>A shared 4 x 4 opaque white texture.</summary>
-    public static Texture White => _white ??= Solid(4, 4, Colour.White, "White");
+    /// <summary>A shared 4 x 4 opaque white texture, kept across scenes.</summary>
+    public static Texture White => _white ??= KeptSolid(Colour.White, "White");
+
+    private static Texture KeptSolid(Colour colour, string name)
+    {
+        var texture = Solid(4, 4, colour, name);
+        texture.KeepAcrossScenes();
+        return texture;
+    }
 
     public void Apply() => Version++;
 

@@ -3,6 +3,7 @@ namespace Lanesplit.Engine;
 /// <summary>A loaded scene: its definition's name and build index, and its root objects in order.</summary>
 public sealed class Scene
 {
+    private static int _lastSerial;
     private readonly List<SceneObject> _roots = new();
 
     internal Scene(string name, int buildIndex, bool isKeptScene = false)
@@ -13,6 +14,9 @@ public sealed class Scene
     }
 
     public string Name { get; }
+
+    /// <summary>Unique per process and never reused, so that what belongs to a scene can name it without holding it.</summary>
+    internal int Serial { get; } = Interlocked.Increment(ref _lastSerial);
 
     /// <summary>Index in the scene registry, -1 for the scene of kept objects and the start-up scene.</summary>
     public int BuildIndex { get; }

@@ -36,6 +36,15 @@ public static class Scenes
 
     internal static Scene SceneForNewObjects => _building ?? Active;
 
+    /// <summary>Whether the scene of that serial is loaded (the scene of kept objects always is).</summary>
+    internal static bool IsLoaded(int serial)
+    {
+        if (serial == KeptScene.Serial) return true;
+        foreach (var scene in LoadedScenes)
+            if (scene.Serial == serial) return true;
+        return false;
+    }
+
     /// <summary>Adds a definition at the next build index and returns that index.</summary>
     public static int Register(SceneDefinition definition)
     {
@@ -164,6 +173,7 @@ public static class Scenes
     private static void UnloadNow(Scene scene, bool placeholder = true)
     {
         if (!scene.IsLoaded) return;
+        GraphicsMemory.SceneUnloading(scene);
         foreach (var root in World.RootsOf(scene)) World.DestroyNow(root);
         scene.IsLoaded = false;
         LoadedScenes.Remove(scene);

@@ -52,6 +52,12 @@ public abstract class Graphic : Component
     /// <summary>The texture the mesh samples; null draws plain colour.</summary>
     public virtual Texture? Texture => null;
 
+    internal override void CollectGraphics(List<GraphicsResource> into)
+    {
+        if (Texture is not null) into.Add(Texture);
+        Material?.CollectTextures(into);
+    }
+
     /// <summary>The canvas this graphic is drawn by (the nearest one above it).</summary>
     public Canvas? Canvas => Owner.GetInParents<Canvas>();
 

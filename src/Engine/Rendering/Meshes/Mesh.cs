@@ -8,7 +8,7 @@ namespace Lanesplit.Engine;
 /// of the same position). A triangle's front is the side from which its corners run clockwise, so
 /// cross(b - a, c - a) points out of the front. Hosts upload a mesh again whenever <see cref="Version"/> moved on.
 /// </summary>
-public sealed class Mesh
+public sealed class Mesh : GraphicsResource
 {
     private Vector3[] _positions = [];
     private Vector3[] _normals = [];

@@ -95,6 +95,8 @@ public sealed class ParticleSystem : Component
     /// <summary>How the particles are drawn (its kind picks blending, its texture the dot); null uses a soft additive dot.</summary>
     public Material? Material { get; set; }
 
+    internal override void CollectGraphics(List<GraphicsResource> into) => Material?.CollectTextures(into);
+
     public bool IsPlaying => _playing;
 
     public int ParticleCount { get; private set; }
