@@ -45,7 +45,8 @@ public sealed class DebugStreamerTests : RideWorld
         var texts = ReadoutCommands().Where(c => c.Kind == DrawCommandKind.Text).ToList();
         Assert.Equal(
             [$"Max Speed: {MathF.Round(Bike.maxSpeed * 2.5f, 1).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture)}",
-             $"Max Rpm: {Bike.MaxEngineRPM:0}", $"Rpm: {MathF.Round(Bike.curRpm):0}", $"Gear: {Bike.GetGear()}"],
+             $"Max Rpm: {Bike.MaxEngineRPM:0}", $"Rpm: {MathF.Round(Bike.curRpm):0}", $"Gear: {Bike.GetGear()}",
+             "GPU 0m 0t 0rt 0.0MB"], // nothing is uploaded without a window
             texts.Select(t => t.Text!));
         Assert.Equal(Display.Height / 2f, ReadoutCommands()[0].Rect.Y, 3);
         Assert.All(texts, t => Assert.True(t.Text!.Length <= DebugStreamer.MaxLineLength));

@@ -4,7 +4,7 @@ using Lanesplit.Engine;
 
 /// <summary>
 /// A developer readout of the bike's engine, drawn over the ride from half-way down the screen: top speed,
-/// rev limit, engine speed and gear, one boxed line each. It draws only while
+/// rev limit, engine speed and gear, one boxed line each, and under them the graphics card's live copies. It draws only while
 /// <see cref="DeveloperMode.showRideReadout"/> is on. The lines are rebuilt only when a shown value changes.
 /// </summary>
 public sealed class DebugStreamer : Component, IScreenDrawer
@@ -17,8 +17,9 @@ public sealed class DebugStreamer : Component, IScreenDrawer
 
     public MotorMover? motorMover;
 
-    private readonly string[] _lines = new string[4];
+    private readonly string[] _lines = new string[5];
     private readonly float[] _shown = new float[4];
+    private GraphicsMemoryFigures _gpuShown = new(-1, 0, 0, 0, 0, 0);
 
     public int DrawOrder => 500_000;
 
@@ -27,11 +28,8 @@ public sealed class DebugStreamer : Component, IScreenDrawer
 
     protected override void OnCreate()
     {
-        for (var i = 0; i < _lines.Length; i++)
-        {
-            _lines[i] = "";
-            _shown[i] = float.NaN;
-        }
+        for (var i = 0; i < _lines.Length; i++) _lines[i] = "";
+        Array.Fill(_shown, float.NaN);
         DeveloperMode.RegisterCommands(CommandRegistry.Shared);
     }
 
@@ -46,6 +44,12 @@ public sealed class DebugStreamer : Component, IScreenDrawer
         Refresh(1, "Max Rpm: ", bike.MaxEngineRPM, "0");
         Refresh(2, "Rpm: ", bike.curRpm, "0");
         Refresh(3, "Gear: ", bike.GetGear(), "0");
+        var gpu = GraphicsMemory.Figures;
+        if (gpu != _gpuShown)
+        {
+            _gpuShown = gpu;
+            _lines[4] = Cut(gpu.ToShortString());
+        }
 
         var y = Display.Height * 0.5f;
         for (var i = 0; i < _lines.Length; i++)
@@ -61,7 +65,8 @@ public sealed class DebugStreamer : Component, IScreenDrawer
         var rounded = format == "0" ? MathF.Round(value) : MathF.Round(value, 1);
         if (rounded.Equals(_shown[line])) return;
         _shown[line] = rounded;
-        var text = label + rounded.ToString(format, CultureInfo.InvariantCulture);
-        _lines[line] = text.Length > MaxLineLength ? text[..MaxLineLength] : text;
+        _lines[line] = Cut(label + rounded.ToString(format, CultureInfo.InvariantCulture));
     }
+
+    private static string Cut(string text) => text.Length > MaxLineLength ? text[..MaxLineLength] : text;
 }
