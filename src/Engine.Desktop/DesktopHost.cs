@@ -12,7 +12,7 @@ namespace Lanesplit.Engine.Desktop;
 public sealed class DesktopHost
 {
     private readonly DesktopOptions _options;
-    private readonly List<IDesktopPass> _passes = [new ScreenListPass()];
+    private readonly List<IDesktopPass> _passes = [];
     private readonly DesktopFrame _frame = new();
     private int _appliedFrameRate = int.MinValue;
 

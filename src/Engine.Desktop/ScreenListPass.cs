@@ -13,15 +13,19 @@ internal sealed class ScreenListPass : IDesktopPass
     private const int QuadsMode = 0x0007;
     private const int ChunkVertices = 3 * 1024;
 
-    private readonly TextureCache _textures = new();
+    private readonly GpuResources _gpu;
     private readonly Stack<Rect> _clips = new();
+
+    public ScreenListPass(GpuResources gpu)
+    {
+        _gpu = gpu;
+    }
 
     public int Order => 1000;
 
     public void Draw(DesktopFrame frame)
     {
         var list = frame.ScreenList;
-        _textures.NextFrame();
         _clips.Clear();
         Rlgl.DisableBackfaceCulling();
         try
@@ -62,7 +66,7 @@ internal sealed class ScreenListPass : IDesktopPass
     {
         uint texture;
         if (c.FontStyle >= 0) texture = frame.Font.FontOf(c.FontStyle).Texture.Id;
-        else if (c.Texture is not null) texture = _textures.IdOf(c.Texture);
+        else if (c.Texture is not null) texture = _gpu.Texture(c.Texture).Id;
         else texture = Rlgl.GetTextureIdDefault();
         var vertices = list.VerticesOf(c);
         for (var start = 0; start < vertices.Length; start += ChunkVertices)

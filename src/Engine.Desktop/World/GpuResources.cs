@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 using NativeMesh = Raylib_cs.Mesh;
 using NativeTexture = Raylib_cs.Texture2D;
@@ -7,77 +6,150 @@ using NativeTexture = Raylib_cs.Texture2D;
 namespace Lanesplit.Engine.Desktop;
 
 /// <summary>
-/// The graphics card's copies of the engine's meshes, textures and render textures, made on first use and
-/// made again when the engine object's version moved on. Keys are the engine objects themselves, held weakly.
-/// Everything goes with the window's graphics context when it closes.
+/// The graphics card's copies of the engine's meshes, textures and render textures, made on first use and made
+/// again when the engine object's version moved on. Each copy is handed to its engine object, and the engine decides
+/// when it goes (see <see cref="GraphicsMemory"/>): <see cref="BeginFrame"/> frees what it released, on this thread.
+/// A texture not drawn for a while is freed too, and uploaded again if it comes back into view. Row 0 of an engine
+/// texture (its bottom) is uploaded first, so texture coordinates pass through unchanged.
 /// </summary>
 internal sealed unsafe class GpuResources
 {
-    private sealed class MeshEntry
+    private const int UnusedFramesBeforeUnload = 600;
+    private const int UnusedCheckEvery = 120;
+
+    private sealed class MeshCopy() : NativeCopy(GraphicsResourceKind.Mesh)
     {
         public int Version = -1;
         public NativeMesh[] Parts = [];
+
+        protected override void FreeNative()
+        {
+            foreach (var part in Parts)
+                if (part.VaoId != 0) Raylib.UnloadMesh(part);
+            Parts = [];
+        }
     }
 
-    private sealed class TextureEntry
+    private sealed class TextureCopy() : NativeCopy(GraphicsResourceKind.Texture)
     {
         public int Version = -1;
         public NativeTexture Native;
+        public long LastUsed;
+
+        protected override void FreeNative()
+        {
+            if (Native.Id != 0) Rlgl.UnloadTexture(Native.Id);
+            Native = default;
+        }
     }
 
-    private sealed class TargetEntry
+    private sealed class TargetCopy() : NativeCopy(GraphicsResourceKind.RenderTexture)
     {
         public int Version = -1;
         public RenderTexture2D Native;
+
+        protected override void FreeNative()
+        {
+            if (Native.Id != 0) Raylib.UnloadRenderTexture(Native);
+            Native = default;
+        }
     }
 
-    private readonly ConditionalWeakTable<Mesh, MeshEntry> _meshes = new();
-    private readonly ConditionalWeakTable<Texture, TextureEntry> _textures = new();
-    private readonly ConditionalWeakTable<RenderTexture, TargetEntry> _targets = new();
+    private readonly List<TextureCopy> _textures = new();
+    private long _frame;
+
+    /// <summary>Call once per drawn frame before anything draws: frees what the engine released and what went unused.</summary>
+    public void BeginFrame()
+    {
+        GraphicsMemory.FreeReleased();
+        _frame++;
+        if (_frame % UnusedCheckEvery == 0) FreeUnusedTextures();
+    }
 
     /// <summary>One native mesh per sub-mesh of <paramref name="mesh"/>, uploaded when needed.</summary>
     public NativeMesh[] Mesh(Mesh mesh)
     {
-        var entry = _meshes.GetValue(mesh, static _ => new MeshEntry());
-        if (entry.Version == mesh.Version) return entry.Parts;
-        foreach (var old in entry.Parts)
+        if (mesh.NativeCopy is not MeshCopy copy)
+        {
+            copy = new MeshCopy();
+            mesh.AttachCopy(copy);
+        }
+        if (copy.Version == mesh.Version) return copy.Parts;
+        foreach (var old in copy.Parts)
             if (old.VaoId != 0) Raylib.UnloadMesh(old);
-        entry.Parts = new NativeMesh[mesh.SubMeshCount];
-        for (var s = 0; s < mesh.SubMeshCount; s++) entry.Parts[s] = Upload(mesh, s);
-        entry.Version = mesh.Version;
-        return entry.Parts;
+        copy.Parts = new NativeMesh[mesh.SubMeshCount];
+        long bytes = 0;
+        for (var s = 0; s < mesh.SubMeshCount; s++)
+        {
+            copy.Parts[s] = Upload(mesh, s);
+            bytes += BytesOf(copy.Parts[s]);
+        }
+        copy.Version = mesh.Version;
+        copy.SetBytes(bytes);
+        return copy.Parts;
     }
 
     public NativeTexture Texture(Texture texture)
     {
-        var entry = _textures.GetValue(texture, static _ => new TextureEntry());
-        if (entry.Version == texture.Version) return entry.Native;
+        if (texture.NativeCopy is not TextureCopy copy)
+        {
+            copy = new TextureCopy();
+            texture.AttachCopy(copy);
+            _textures.Add(copy);
+        }
+        copy.LastUsed = _frame;
+        if (copy.Version == texture.Version) return copy.Native;
         fixed (byte* pixels = texture.Pixels)
         {
-            if (entry.Native.Id != 0 && entry.Native.Width == texture.Width && entry.Native.Height == texture.Height)
-                Rlgl.UpdateTexture(entry.Native.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, pixels);
+            if (copy.Native.Id != 0 && copy.Native.Width == texture.Width && copy.Native.Height == texture.Height)
+                Rlgl.UpdateTexture(copy.Native.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, pixels);
             else
             {
                 var id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-                if (entry.Native.Id != 0) Rlgl.UnloadTexture(entry.Native.Id);
-                entry.Native = new NativeTexture { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                if (copy.Native.Id != 0) Rlgl.UnloadTexture(copy.Native.Id);
+                copy.Native = new NativeTexture { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             }
         }
-        Raylib.SetTextureFilter(entry.Native, texture.Sampling == TextureSampling.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(entry.Native, texture.Edges == TextureEdges.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        entry.Version = texture.Version;
-        return entry.Native;
+        Raylib.SetTextureFilter(copy.Native, texture.Sampling == TextureSampling.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(copy.Native, texture.Edges == TextureEdges.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        copy.Version = texture.Version;
+        copy.SetBytes(4L * texture.Width * texture.Height);
+        return copy.Native;
     }
 
     public RenderTexture2D Target(RenderTexture target)
     {
-        var entry = _targets.GetValue(target, static _ => new TargetEntry());
-        if (entry.Version == target.Version) return entry.Native;
-        if (entry.Native.Id != 0) Raylib.UnloadRenderTexture(entry.Native);
-        entry.Native = Raylib.LoadRenderTexture(target.Width, target.Height);
-        Raylib.SetTextureFilter(entry.Native.Texture, TextureFilter.Bilinear);
-        entry.Version = target.Version;
-        return entry.Native;
+        if (target.NativeCopy is not TargetCopy copy)
+        {
+            copy = new TargetCopy();
+            target.AttachCopy(copy);
+        }
+        if (copy.Version == target.Version) return copy.Native;
+        if (copy.Native.Id != 0) Raylib.UnloadRenderTexture(copy.Native);
+        copy.Native = Raylib.LoadRenderTexture(target.Width, target.Height);
+        Raylib.SetTextureFilter(copy.Native.Texture, TextureFilter.Bilinear);
+        copy.Version = target.Version;
+        copy.SetBytes(8L * target.Width * target.Height); // colour and depth, four bytes each
+        return copy.Native;
+    }
+
+    private void FreeUnusedTextures()
+    {
+        for (var i = _textures.Count - 1; i >= 0; i--)
+        {
+            var copy = _textures[i];
+            if (!copy.IsFreed && _frame - copy.LastUsed <= UnusedFramesBeforeUnload) continue;
+            GraphicsMemory.Free(copy);
+            _textures[i] = _textures[^1];
+            _textures.RemoveAt(_textures.Count - 1);
+        }
+    }
+
+    private static long BytesOf(in NativeMesh part)
+    {
+        if (part.VaoId == 0) return 0;
+        var perVertex = 3 * 4 + 3 * 4 + 2 * 4 + (part.Colors != null ? 4 : 0);
+        return (long)part.VertexCount * perVertex + (part.Indices != null ? part.TriangleCount * 3L * 2 : 0);
     }
 
     /// <summary>

@@ -12,8 +12,7 @@ namespace Lanesplit.Engine.Desktop;
 internal sealed unsafe class ImmediateDraws
 {
     private readonly GpuResources _gpu;
-    private NativeTexture _dot;
-    private Texture? _dotSource;
+    private readonly Texture _dot = SoftDot();
 
     public ImmediateDraws(GpuResources gpu)
     {
@@ -22,11 +21,6 @@ internal sealed unsafe class ImmediateDraws
 
     public void Draw(Camera camera, Vector3 eye, DesktopFrame frame)
     {
-        if (_dotSource is null)
-        {
-            _dotSource = SoftDot();
-            _dot = _gpu.Texture(_dotSource);
-        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -56,7 +50,7 @@ internal sealed unsafe class ImmediateDraws
     {
         var material = ps.Material;
         var additive = material is null || material.Kind == ShaderKind.Additive;
-        var texture = material?.MainTexture is { } picture ? _gpu.Texture(picture) : _dot;
+        var texture = _gpu.Texture(material?.MainTexture ?? _dot);
         var tint = material?.Colour ?? Colour.White;
         Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
         Rlgl.SetTexture(texture.Id);
@@ -222,11 +216,16 @@ internal sealed unsafe class ImmediateDraws
     }
 
     /// <summary>A round dot that fades from a solid centre to a clear rim.</summary>
-    private static Texture SoftDot() => Texture.Create(32, 32, (x, y) =>
+    private static Texture SoftDot()
     {
-        var dx = (x + 0.5f) / 16f - 1f;
-        var dy = (y + 0.5f) / 16f - 1f;
-        var a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-        return new Colour(1, 1, 1, a * a);
-    }, "Particle dot");
+        var dot = Texture.Create(32, 32, (x, y) =>
+        {
+            var dx = (x + 0.5f) / 16f - 1f;
+            var dy = (y + 0.5f) / 16f - 1f;
+            var a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+            return new Colour(1, 1, 1, a * a);
+        }, "Particle dot");
+        dot.KeepAcrossScenes();
+        return dot;
+    }
 }

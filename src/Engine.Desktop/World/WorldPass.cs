@@ -32,7 +32,6 @@ internal sealed unsafe class WorldPass : IDesktopPass
     private readonly WorldUniforms _uniforms = new();
     private readonly ImmediateDraws _immediate;
     private NativeMaterial _native;
-    private NativeTexture _white;
     private Mesh? _skyDome;
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _blended = new DrawItem[64];
@@ -80,9 +79,8 @@ internal sealed unsafe class WorldPass : IDesktopPass
         _uniforms.Load();
         _native = Raylib.LoadMaterialDefault();
         _native.Shader = _uniforms.Shader;
-        var white = Texture.White;
-        _white = _gpu.Texture(white);
         _skyDome = SkyDome.Build();
+        _skyDome.KeepAcrossScenes();
         _ready = true;
     }
 
@@ -239,10 +237,11 @@ internal sealed unsafe class WorldPass : IDesktopPass
     private void DrawItemNow(in DrawItem item, bool sky = false)
     {
         var m = item.Material;
-        var texture = _white;
         var picture = m.MainTexture;
+        NativeTexture texture;
         if (picture is not null) texture = _gpu.Texture(picture);
         else if (m.GetRenderTexture(Engine.Material.MainTextureName) is { } target) texture = _gpu.Target(target).Texture;
+        else texture = _gpu.Texture(Texture.White);
         _native.Maps[0].Texture = texture;
         _uniforms.SetMaterial(m, fogged: !sky, item.LightMask);
         if (m.Kind == ShaderKind.Additive) Rlgl.SetBlendMode(BlendMode.Additive);

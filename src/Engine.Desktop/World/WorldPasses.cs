@@ -1,11 +1,22 @@
 namespace Lanesplit.Engine.Desktop;
 
-/// <summary>The window's 3D passes: the world under the screen list and the full-screen overlays above it, sharing one upload cache.</summary>
+/// <summary>
+/// The window's passes, sharing one upload cache: its frame start (frees the copies the engine let go), the 3D world,
+/// the screen list above it and the full-screen overlays above everything.
+/// </summary>
 internal static class WorldPasses
 {
     public static IDesktopPass[] Create()
     {
         var gpu = new GpuResources();
-        return [new WorldPass(gpu), new ScreenOverlayPass(gpu)];
+        return [new GpuFramePass(gpu), new WorldPass(gpu), new ScreenListPass(gpu), new ScreenOverlayPass(gpu)];
+    }
+
+    /// <summary>Runs first in every drawn frame, before anything is batched.</summary>
+    private sealed class GpuFramePass(GpuResources gpu) : IDesktopPass
+    {
+        public int Order => int.MinValue;
+
+        public void Draw(DesktopFrame frame) => gpu.BeginFrame();
     }
 }
