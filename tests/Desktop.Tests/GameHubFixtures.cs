@@ -16,6 +16,20 @@ public static partial class WindowFixtures
         GameBoot.Run();
     }
 
+    /// <summary>The game's hub with its views and sounds, kept across the loads, and the menu and ride scenes registered.</summary>
+    public static void StartHub()
+    {
+        var config = ConfigInit.Load();
+        GameViews.Register(config);
+        SoundBank.Register(config);
+        GameViews.CreateRoot();
+        Main.CreateHub(new MainModules(ModuleType.PoolManager | ModuleType.GameConfigsManager | ModuleType.UIManager | ModuleType.EventBusManager | ModuleType.SoundManager),
+            config, true, false);
+        new SceneObject("MainManager").Add<MainManager>();
+        Scenes.Register(Utility.MenuSceneName, MenuScene.Build);
+        RideScenes.RegisterAll();
+    }
+
     private static void BuildGameHub(bool loading)
     {
         var config = ConfigInit.Load();

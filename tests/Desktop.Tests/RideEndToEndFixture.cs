@@ -44,15 +44,7 @@ public static class RideEndToEndFixture
     /// <summary>An evening Endless ride over the hub, the game's views and the kit with short ads.</summary>
     private static void StartEndlessRide()
     {
-        var config = ConfigInit.Load();
-        GameViews.Register(config);
-        SoundBank.Register(config);
-        GameViews.CreateRoot();
-        Main.CreateHub(new MainModules(ModuleType.PoolManager | ModuleType.GameConfigsManager | ModuleType.UIManager | ModuleType.EventBusManager | ModuleType.SoundManager),
-            config, true, false);
-        new SceneObject("MainManager").Add<MainManager>();
-        Scenes.Register(Utility.MenuSceneName, MenuScene.Build);
-        RideScenes.RegisterAll();
+        WindowFixtures.StartHub();
 
         var load = new MediationFormatSettings { LoadLatencyMinSeconds = 0.05, LoadLatencyMaxSeconds = 0.1 };
         SdkServices.Use(new LocalMediationNetwork(new MediationSettings

@@ -23,7 +23,7 @@ public static partial class WindowFixtures
         ["loading-view"] = _ => BuildGameHub(loading: true), ["menu-scene"] = _ => BuildGameHub(loading: false), ["game-boot"] = _ => BootTheGame(),
         ["ads-rewarded"] = AdFixtures.Rewarded, ["ads-banners"] = AdFixtures.Banners,
         ["ride-continue"] = RideScreenFixtures.Continue, ["ride-result"] = RideScreenFixtures.Result, ["ride-level-up"] = RideScreenFixtures.LevelUp, ["ride-lose"] = RideScreenFixtures.Lose,
-        ["ride-end-to-end"] = RideEndToEndFixture.Run,
+        ["ride-end-to-end"] = RideEndToEndFixture.Run, ["ride-memory-cycles"] = MemoryCyclesFixture.Run,
     };
 
     private static void BuildPanel()
