@@ -44,7 +44,8 @@ public sealed class RideInputTests : RideWorld
         _input.tiltDamping = 30f;
         _input.OnLeftButtonPressed();
         _input.Sample(0.02f);
-        Assert.Equal(-0.12f * Math.Clamp(30f * 0.02f, 0f, 1f), _input.tilt, 3);
+        // Half the way each 60 Hz frame: a 0.02 s frame is 1.2 of them.
+        Assert.Equal(-0.12f * (1f - MathF.Pow(0.5f, 1.2f)), _input.tilt, 3);
         for (var i = 0; i < 50; i++) _input.Sample(0.02f);
         Assert.Equal(-1f, _input.tilt, 2);
         _input.OnRightButtonPressed();

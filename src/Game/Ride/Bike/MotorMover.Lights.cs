@@ -294,7 +294,10 @@ public sealed partial class MotorMover
         var v = 1f - target;
         while (MathF.Abs(v - target) > 0.01f)
         {
-            v = Gradual.Towards(v, target, curSpeed * 0.06f, Clock.Delta);
+            // The routine's first pass runs inside the physics step that saw the shadow change.
+            v = Clock.InPhysicsStep
+                ? Gradual.TowardsInStep(v, target, curSpeed * 0.06f, Clock.Delta)
+                : Gradual.Towards(v, target, curSpeed * 0.06f, Clock.Delta);
             ApplyTunnelShadow(v);
             yield return null;
         }
