@@ -102,7 +102,8 @@ public sealed partial class MotorMover
         var r = GetEngineRPM(dt);
         var top = ControllerStates.gearType == GearType.Auto ? MaxEngineRPM : MaxEngineRPM - 100f;
         curRpm = Math.Clamp(r, MinEngineRPM, top);
-        mEngineEngineRadDiff = curGear == 1 ? 0f : Math.Clamp((curRpm - prevRpm) * 0.1047197f, -10f, 10f);
+        // The engine's inertia answers the rpm change of one 60 Hz frame, whatever this frame's length.
+        mEngineEngineRadDiff = curGear == 1 ? 0f : Math.Clamp(Frame60.Change(curRpm - prevRpm, dt) * 0.1047197f, -10f, 10f);
         mEngineProducedTorque = CalculateEngineTorque();
         prevRpm = curRpm;
     }
