@@ -106,7 +106,7 @@ public sealed partial class MotorMover
         var f = elapsedWheelieFallTime;
         if (curWheelieValue > 0.1f)
         {
-            curWheelieValue -= 5f * f * f;
+            curWheelieValue -= Frame60.Amount(5f * f * f, dt); // tuned per 60 Hz frame
             if (curWheelieValue <= 0.101f)
             {
                 curWheelieValue = 0f;
