@@ -87,7 +87,8 @@ public sealed class CameraMover : Component
         var fov = Math.Clamp(60f + bike.curSpeed * 0.0333f, 60f, 70f);
         _camera.FieldOfView = fov;
 
-        var c = Math.Clamp(bike.curStrafe, -0.18f, 0.18f);
+        // The bike's sideways step of one 60 Hz frame: its step this frame grows with the frame's length.
+        var c = Math.Clamp(Frame60.Change(bike.curStrafe, dt), -0.18f, 0.18f);
         if (bike.wheelieState == WheelieState.Wheeling)
             c = bike.isWheelingRight ? MathF.Max(c, bike.curWheelieValue * wheelieStrafeCoeff) : MathF.Min(c, -bike.curWheelieValue * wheelieStrafeCoeff);
 
@@ -96,7 +97,7 @@ public sealed class CameraMover : Component
             bike.wheelieState == WheelieState.Wheeling ? 6f : 2f, dt);
 
         var lookBefore = currentLookAngle;
-        var turned = Quaternion.Slerp(cameraTrans.Rotation, parentTrans.Rotation, Math.Clamp(strafeDamping * dt, 0f, 1f));
+        var turned = Quaternion.Slerp(cameraTrans.Rotation, parentTrans.Rotation, Gradual.Fraction(strafeDamping, dt));
         var e = Rotations.ToEuler(turned);
         currentLookAngle = Gradual.Towards(currentLookAngle, targetLookAngle, 4f, dt);
         cameraTrans.Rotation = Rotations.FromEuler(e.X, currentLookAngle, e.Z);
