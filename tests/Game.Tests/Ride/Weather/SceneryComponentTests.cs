@@ -99,7 +99,7 @@ public sealed class SceneryComponentTests : GameWorld
     }
 
     [Fact]
-    public void The_wind_mill_turns_150_degrees_a_second_and_the_spinner_a_fixed_step_each_frame()
+    public void The_wind_mill_turns_150_degrees_a_second_and_the_spinner_its_step_per_60_hz_frame()
     {
         var rotor = new SceneObject("Rotor");
         var mill = new SceneObject("Mill").Add<WindMillRotator>();
@@ -109,6 +109,6 @@ public sealed class SceneryComponentTests : GameWorld
         Host.Step(3);
 
         Assert.Equal(45f, rotor.Transform.EulerAngles.Y, 2);
-        Assert.Equal(9f, spinner.Transform.EulerAngles.Y, 2);
+        Assert.Equal(3f * 60f * 0.3f, spinner.Transform.EulerAngles.Y, 2); // 0.3 s of 3 degrees per 60 Hz frame
     }
 }
