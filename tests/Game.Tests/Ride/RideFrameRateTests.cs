@@ -155,37 +155,57 @@ public sealed class RideFrameRateTests(ITestOutputHelper output) : RideWorld
         },
     };
 
+    /// <summary>How far each figure may lie from the 60 fps ride.</summary>
+    private sealed record Slack(double Seconds, double Kmh, double RoadMetres, double SideMetres, double CameraMetres, double Degrees, double ScoreShare)
+    {
+        /// <summary>The 60 fps ride itself: as pinned, to the last digits printed.</summary>
+        public static readonly Slack Unchanged = new(1e-6, 1e-3, 1e-3, 1e-5, 1e-5, 1e-4, 1e-6);
+
+        /// <summary>
+        /// Another rate: each discrete moment of the ride (the throttle reaching the engine a frame after the key,
+        /// a gear change ending on a frame, the torque of a frame driving the next one, the keys of the lane change and
+        /// the wheelie pressed on a frame) may move it by about a frame of the coarser of the two rates.
+        /// </summary>
+        public static Slack For(int fps)
+        {
+            var frame = Math.Max(1.0 / fps, 1.0 / 60);
+            return new(8 * frame, 30 * frame, 600 * frame, 3 * frame, 0.2 * frame, 6 * frame, 0.3 * frame);
+        }
+    }
+
     [Theory]
-    // frames per second, then how far each figure may lie from the 60 fps ride: seconds, km/h, metres, degrees, score fraction
-    [InlineData(60, 1e-6, 1e-3, 1e-4, 1e-4, 1e-6)]
-    public void The_scripted_ride_is_the_same_ride_at_any_frame_rate(int fps, double seconds, double kmh, double metres, double degrees, double scoreShare)
+    [InlineData(60)]
+    [InlineData(30)]
+    [InlineData(144)]
+    public void The_scripted_ride_is_the_same_ride_at_any_frame_rate(int fps)
     {
         var ride = Ride(fps);
         var expected = At60;
+        var slack = fps == 60 ? Slack.Unchanged : Slack.For(fps);
         output.WriteLine($"{fps} fps: {ride}");
         output.WriteLine($"60 fps: {expected}");
 
         Assert.False(ride.Crashed);
-        Near(expected.TimeTo100, ride.TimeTo100, seconds, "0-100 km/h");
-        Near(expected.TimeToTop, ride.TimeToTop, seconds, "top speed");
+        Near(expected.TimeTo100, ride.TimeTo100, slack.Seconds, "0-100 km/h");
+        Near(expected.TimeToTop, ride.TimeToTop, slack.Seconds, "top speed");
         Assert.Equal(expected.Shifts.Select(s => s.Gear), ride.Shifts.Select(s => s.Gear));
         foreach (var (want, got) in expected.Shifts.Zip(ride.Shifts))
         {
-            Near(want.Kmh, got.Kmh, kmh, $"shift to {want.Gear}: speed");
-            Near(want.At, got.At, seconds, $"shift to {want.Gear}: time");
+            Near(want.Kmh, got.Kmh, slack.Kmh, $"shift to {want.Gear}: speed");
+            Near(want.At, got.At, slack.Seconds, $"shift to {want.Gear}: time");
         }
-        Near(expected.Distance30, ride.Distance30, metres, "distance after 30 s");
-        Near(expected.CrossedIntoLane1At, ride.CrossedIntoLane1At, metres, "lane change");
-        Near(expected.SettledX, ride.SettledX, metres, "lane after the change");
-        Near(expected.LeanPeak, ride.LeanPeak, degrees, "lean in the lane change");
-        Near(expected.CameraSidePeak, ride.CameraSidePeak, metres, "camera's sideways offset in the lane change");
-        Near(expected.CameraLift, ride.CameraLift, metres, "camera's lift in the wheelie");
-        Near(expected.WheelieStart, ride.WheelieStart, seconds, "wheelie lift");
-        Near(expected.WheelieEnd - expected.WheelieStart, ride.WheelieEnd - ride.WheelieStart, seconds, "wheelie length");
-        Near(expected.Landed, ride.Landed, seconds, "wheelie landing");
+        Near(expected.Distance30, ride.Distance30, slack.RoadMetres, "distance after 30 s");
+        Near(expected.CrossedIntoLane1At, ride.CrossedIntoLane1At, slack.RoadMetres, "lane change");
+        Near(expected.SettledX, ride.SettledX, slack.SideMetres, "lane after the change");
+        Near(expected.LeanPeak, ride.LeanPeak, slack.Degrees, "lean in the lane change");
+        Near(expected.CameraSidePeak, ride.CameraSidePeak, slack.CameraMetres, "camera's sideways offset in the lane change");
+        Near(expected.CameraLift, ride.CameraLift, slack.CameraMetres, "camera's lift in the wheelie");
+        Near(expected.WheelieStart, ride.WheelieStart, slack.Seconds, "wheelie lift");
+        Near(expected.WheelieEnd - expected.WheelieStart, ride.WheelieEnd - ride.WheelieStart, slack.Seconds, "wheelie length");
+        Near(expected.Landed, ride.Landed, slack.Seconds, "wheelie landing");
         Assert.Equal(expected.CloseCalls, ride.CloseCalls);
-        foreach (var (want, got) in expected.CloseCallTimes.Zip(ride.CloseCallTimes)) Near(want, got, seconds, "close call");
-        Near(expected.Score, ride.Score, expected.Score * scoreShare, "score");
+        foreach (var (want, got) in expected.CloseCallTimes.Zip(ride.CloseCallTimes)) Near(want, got, slack.Seconds, "close call");
+        Near(expected.Score, ride.Score, expected.Score * slack.ScoreShare, "score");
     }
 
     private static void Near(double expected, double actual, double tolerance, string what)
