@@ -218,7 +218,7 @@ public sealed class SplashUI : Component
 
     private void Finish(float startTime)
     {
-        Clock.TargetFrameRate = GameFrameRate;
+        Clock.TargetFrameRate = DeveloperMode.FrameRate(GameFrameRate);
         AnalyticsManager.LogEvent(LoadingEndEvent, DurationParam, (int)(Clock.RealTime - startTime));
         Owner.SetActive(false);
         GlobalGame.IsCanStartGame = true;

@@ -43,11 +43,14 @@ public static class Globals
         SaveManager.LoadTutorials();
     }
 
-    /// <summary>Every setting draws at quality level 1 and 60 frames per second; Medium and Low drop the weather effects.</summary>
+    /// <summary>
+    /// Every setting draws at quality level 1 and 60 frames per second (a developer's run may ask for another rate);
+    /// Medium and Low drop the weather effects.
+    /// </summary>
     public static void AdjustGraphicsQuality()
     {
         QualityLevels.Index = 1;
-        Clock.TargetFrameRate = 60;
+        Clock.TargetFrameRate = DeveloperMode.FrameRate(SplashUI.GameFrameRate);
         if (graphicsQuality is GraphicsQuality.Medium or GraphicsQuality.Low) showWeatherEffects = false;
     }
 }

@@ -10,6 +10,25 @@ public static class DeveloperMode
     public const string EnvironmentVariable = "LANESPLIT_DEVELOPER";
     public const string ReadoutCommand = "ride_readout";
 
+    /// <summary>Frames per second to run at after the splash in a developer's run, to ride as a slower or faster machine would.</summary>
+    public const string FrameRateVariable = "LANESPLIT_FRAME_RATE";
+    public const int MinFrameRate = 10, MaxFrameRate = 240;
+
+    /// <summary>
+    /// The frame rate the game runs at after the splash: <paramref name="gameRate"/>, or with the developer switch on
+    /// the whole number in <see cref="FrameRateVariable"/> when it lies from <see cref="MinFrameRate"/> to
+    /// <see cref="MaxFrameRate"/>.
+    /// </summary>
+    public static int FrameRate(int gameRate)
+        => FrameRate(gameRate, Environment.GetEnvironmentVariable(EnvironmentVariable), Environment.GetEnvironmentVariable(FrameRateVariable));
+
+    public static int FrameRate(int gameRate, string? developerSwitch, string? requested)
+    {
+        if (developerSwitch != "1") return gameRate;
+        if (!int.TryParse(requested, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var fps)) return gameRate;
+        return fps is >= MinFrameRate and <= MaxFrameRate ? fps : gameRate;
+    }
+
     /// <summary>Whether the ride draws the bike's engine readout (<see cref="DebugStreamer"/>).</summary>
     public static bool showRideReadout = Environment.GetEnvironmentVariable(EnvironmentVariable) == "1";
 
