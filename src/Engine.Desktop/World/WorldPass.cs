@@ -109,7 +109,7 @@ internal sealed unsafe class WorldPass : IDesktopPass
         Clear(camera, x, y, w, h);
 
         var far = camera.FarClip * QualityLevels.Current.DrawDistanceScale;
-        var projection = Camera.Perspective(camera.FieldOfView, camera.Aspect, camera.NearClip, far);
+        var projection = camera.ProjectionTo(far);
         var view = camera.ViewMatrix;
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));

@@ -19,7 +19,9 @@ public enum CameraClear
 }
 
 /// <summary>
-/// A perspective view of the world from its object along the object's forward (+z) axis. Cameras draw in
+/// A view of the world from its object along the object's forward (+z) axis, in perspective or, with
+/// <see cref="Orthographic"/>, as a parallel projection <see cref="OrthographicSize"/> units high above and below
+/// its centre. Cameras draw in
 /// ascending <see cref="Depth"/>, each into its viewport of the window or into its <see cref="TargetTexture"/>,
 /// showing the renderers on the layers of its <see cref="CullingMask"/>.
 /// Screen points are pixels with the origin at the top-left and y growing downwards (as <see cref="Input"/>
@@ -34,8 +36,14 @@ public sealed class Camera : Component
     private bool _hasViewOverride;
     private readonly Vector4[] _planes = new Vector4[6];
 
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Vertical field of view in degrees (perspective cameras).</summary>
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>Draws without perspective: every point keeps its size whatever its distance.</summary>
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the height of an orthographic camera's view, in world units.</summary>
+    public float OrthographicSize { get; set; } = 5f;
 
     public float NearClip { get; set; } = 0.3f;
 
@@ -133,7 +141,11 @@ public sealed class Camera : Component
     public static Matrix4x4 MirrorZ => Matrix4x4.CreateScale(1, 1, -1);
 
     /// <summary>View space to clip space (depth −1 at the near plane, +1 at the far plane).</summary>
-    public Matrix4x4 ProjectionMatrix => Perspective(FieldOfView, Aspect, NearClip, FarClip);
+    public Matrix4x4 ProjectionMatrix => ProjectionTo(FarClip);
+
+    /// <summary>The projection of this camera with its far plane at <paramref name="far"/> (the quality level's draw distance).</summary>
+    public Matrix4x4 ProjectionTo(float far)
+        => Orthographic ? Parallel(OrthographicSize, Aspect, NearClip, far) : Perspective(FieldOfView, Aspect, NearClip, far);
 
     public Matrix4x4 WorldToClip => ViewMatrix * ProjectionMatrix;
 
@@ -145,6 +157,18 @@ public sealed class Camera : Component
             0, f, 0, 0,
             0, 0, (far + near) / (near - far), -1,
             0, 0, 2 * far * near / (near - far), 0);
+    }
+
+    /// <summary>A parallel projection <paramref name="halfHeight"/> units above and below the view's centre.</summary>
+    public static Matrix4x4 Parallel(float halfHeight, float aspect, float near, float far)
+    {
+        var h = MathF.Max(halfHeight, 1e-6f);
+        var w = h * aspect;
+        return new Matrix4x4(
+            1f / w, 0, 0, 0,
+            0, 1f / h, 0, 0,
+            0, 0, 2f / (near - far), 0,
+            0, 0, (far + near) / (near - far), 1);
     }
 
     // ---- conversions ----
@@ -160,9 +184,10 @@ public sealed class Camera : Component
     /// <summary>Viewport position (0..1 from the top-left of the camera's rectangle) and distance in front.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1f), WorldToClip);
+        var view = Vector3.Transform(world, ViewMatrix);
+        var clip = Vector4.Transform(new Vector4(view, 1f), ProjectionMatrix);
         var w = MathF.Abs(clip.W) < 1e-12f ? 1e-12f : clip.W;
-        return new Vector3((clip.X / w + 1f) * 0.5f, (1f - clip.Y / w) * 0.5f, clip.W);
+        return new Vector3((clip.X / w + 1f) * 0.5f, (1f - clip.Y / w) * 0.5f, -view.Z);
     }
 
     /// <summary>The world point under a screen pixel at distance z in front of the camera.</summary>
@@ -174,11 +199,12 @@ public sealed class Camera : Component
 
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
-        var f = 1f / MathF.Tan(FieldOfView * Rotations.Deg2Rad * 0.5f);
         var ndcX = viewport.X * 2f - 1f;
         var ndcY = 1f - viewport.Y * 2f;
         var d = viewport.Z;
-        var view = new Vector3(ndcX * d * Aspect / f, ndcY * d / f, -d);
+        // the half height of the view at that distance
+        var h = Orthographic ? OrthographicSize : d * MathF.Tan(FieldOfView * Rotations.Deg2Rad * 0.5f);
+        var view = new Vector3(ndcX * h * Aspect, ndcY * h, -d);
         Matrix4x4.Invert(ViewMatrix, out var viewToWorld);
         return Vector3.Transform(view, viewToWorld);
     }
@@ -208,7 +234,7 @@ public sealed class Camera : Component
     /// </summary>
     public void PrepareCulling()
     {
-        var m = ViewMatrix * Perspective(FieldOfView, Aspect, NearClip, FarClip * QualityLevels.Current.DrawDistanceScale);
+        var m = ViewMatrix * ProjectionTo(FarClip * QualityLevels.Current.DrawDistanceScale);
         var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
         var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);

@@ -4,7 +4,7 @@ using Lanesplit.Engine;
 namespace Kovra;
 
 /// <summary>
-/// A stored 2D camera view size with its limits and bounds, screen-to-world conversions and visibility tests.
+/// Orthographic camera sizes, a stored 2D camera view size with its limits and bounds, screen-to-world conversions and visibility tests.
 /// Screen points are the engine's: pixels from the top-left, y down.
 /// </summary>
 public sealed class CameraUtils : Component
@@ -19,6 +19,21 @@ public sealed class CameraUtils : Component
 
     /// <summary>Width and height of the 2D view in world units, as last set; zero until then.</summary>
     public static Vector2 sizeCamera;
+
+    /// <summary>Width of an orthographic camera's view in world units.</summary>
+    public static float WorldWidth(Camera camera) => 2f * camera.OrthographicSize * camera.Aspect;
+
+    /// <summary>Height of an orthographic camera's view in world units.</summary>
+    public static float WorldHeight(Camera camera) => 2f * camera.OrthographicSize;
+
+    /// <summary>The world rectangle an orthographic camera shows around its position (x and y).</summary>
+    public static Rect OrthographicVisibleRect(Camera self)
+    {
+        var size = self.OrthographicSize;
+        var aspect = self.Aspect;
+        var at = self.Transform.Position;
+        return new Rect(at.X - aspect * size, at.Y - size, 2f * aspect * size, 2f * size);
+    }
 
     public static float XScale => Display.Width / 1080f;
 

@@ -171,4 +171,46 @@ public class CameraTests : TestWorld
             QualityLevels.Index = 1;
         }
     }
+
+    [Fact]
+    public void An_orthographic_camera_shows_its_size_above_and_below_its_centre_at_any_distance()
+    {
+        Display.ReportSize(1280, 720);
+        var camera = MakeCamera(new Vector3(2, 1, 0), Vector3.Zero);
+        camera.Orthographic = true;
+        camera.OrthographicSize = 4;
+        var halfWidth = 4 * camera.Aspect;
+
+        foreach (var distance in new[] { 1f, 10f, 200f })
+        {
+            var topRight = camera.WorldToScreenPoint(new Vector3(2 + halfWidth, 1 + 4, distance));
+            Assert.Equal(1280, topRight.X, 2);
+            Assert.Equal(0, topRight.Y, 2);
+            Assert.Equal(distance, topRight.Z, 3);
+            var centre = camera.WorldToScreenPoint(new Vector3(2, 1, distance));
+            Assert.Equal(new Vector2(640, 360), new Vector2(centre.X, centre.Y));
+        }
+
+        // points come back from the screen, and every ray runs straight ahead
+        var world = new Vector3(-1, 3, 25);
+        Assert.True(Vector3.Distance(camera.ScreenToWorldPoint(camera.WorldToScreenPoint(world)), world) < 1e-3f);
+        var ray = camera.ScreenPointToRay(new Vector2(100, 600));
+        Assert.True(Vector3.Distance(ray.Direction, Vector3.UnitZ) < 1e-4f);
+        Assert.Equal(camera.NearClip, ray.Origin.Z, 4);
+
+        // the view volume is a box: far off to the side is out whatever the distance, within the size is in
+        MeshRenderer Place(Vector3 at)
+        {
+            var o = new SceneObject("box");
+            o.Transform.Position = at;
+            var r = o.Add<MeshRenderer>();
+            r.Mesh = Meshes.Box(new Vector3(0.2f));
+            return r;
+        }
+        var inside = Place(new Vector3(2 + halfWidth - 0.5f, 1, 500));
+        Place(new Vector3(2 + halfWidth + 1, 1, 2));
+        var seen = new List<Renderer>();
+        camera.CollectVisible(seen);
+        Assert.Equal([inside], seen);
+    }
 }

@@ -116,6 +116,23 @@ public class CameraCanvasTests : TestWorld
     }
 
     [Fact]
+    public void An_orthographic_view_is_twice_its_size_high_and_aspect_times_that_wide_around_the_camera()
+    {
+        Display.ReportSize(1600, 800);
+        _camera.Orthographic = true;
+        _camera.OrthographicSize = 3;
+        _camera.Transform.Position = new Vector3(10, -2, -5);
+
+        Assert.Equal(6f, CameraUtils.WorldHeight(_camera), 4);
+        Assert.Equal(12f, CameraUtils.WorldWidth(_camera), 4);
+        Assert.Equal(new Rect(4, -5, 12, 6), CameraUtils.OrthographicVisibleRect(_camera));
+        // the rectangle is what the camera shows: its corners are the screen's corners
+        var corner = _camera.WorldToScreenPoint(new Vector3(4, -5, 20));
+        Assert.Equal(0f, corner.X, 2);
+        Assert.Equal(800f, corner.Y, 2);
+    }
+
+    [Fact]
     public void FocusOn2D_takes_the_target_local_x_and_y_and_keeps_the_camera_depth()
     {
         _camera.Transform.Position = new Vector3(0, 0, -10);
