@@ -68,6 +68,9 @@ internal sealed class ScreenListPass : IDesktopPass
         if (c.FontStyle >= 0) texture = frame.Font.FontOf(c.FontStyle).Texture.Id;
         else if (c.Texture is not null) texture = _gpu.Texture(c.Texture).Id;
         else texture = Rlgl.GetTextureIdDefault();
+        // a scrolled material needs the texture to repeat; the setting belongs to the texture, so it holds for this run only
+        var rewrap = c.RepeatEdges && c.Texture is { Edges: TextureEdges.Clamp };
+        if (rewrap) Wrap(texture, Rlgl.TEXTURE_WRAP_REPEAT);
         var vertices = list.VerticesOf(c);
         for (var start = 0; start < vertices.Length; start += ChunkVertices)
         {
@@ -85,6 +88,14 @@ internal sealed class ScreenListPass : IDesktopPass
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
+        if (rewrap) Wrap(texture, Rlgl.TEXTURE_WRAP_CLAMP);
+    }
+
+    private static void Wrap(uint texture, int mode)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.TextureParameters(texture, Rlgl.TEXTURE_WRAP_S, mode);
+        Rlgl.TextureParameters(texture, Rlgl.TEXTURE_WRAP_T, mode);
     }
 
     private static void Corner(in ScreenVertex v)

@@ -116,10 +116,21 @@ internal sealed unsafe class ImmediateDraws
         var u1 = r.FlipX ? uv.XMin : uv.XMax;
         var v0 = r.FlipY ? uv.YMax : uv.YMin;
         var v1 = r.FlipY ? uv.YMin : uv.YMax;
-        var colour = Fog(r.Colour * material.Colour, Vector3.Distance(eye, r.Transform.Position), additive);
-        Rlgl.SetTexture(_gpu.Texture(sprite.Texture).Id);
+        var distance = Vector3.Distance(eye, r.Transform.Position);
+        var colour = Fog(r.Colour * material.Colour, distance, additive);
+        var uvs = new Vector4(u0, v1, u1, v0);
+        Rlgl.SetTexture(_gpu.Texture(r.DrawTexture ?? sprite.Texture).Id);
         Rlgl.Begin(DrawMode.Quads);
-        Quad(tl, bl, br, tr, colour, new Vector4(u0, v1, u1, v0));
+        Quad(tl, bl, br, tr, colour, uvs);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        if (r.FlashTexture is not { } silhouette) return;
+        // the flash: the sprite's shape in the flash colour, as opaque as the flash amount
+        var flash = r.FlashColour;
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.SetTexture(_gpu.Texture(silhouette).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Quad(tl, bl, br, tr, Fog(flash with { A = Math.Clamp(flash.A, 0f, 1f) * colour.A }, distance, false), uvs);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

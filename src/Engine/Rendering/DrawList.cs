@@ -44,6 +44,9 @@ public struct DrawCommand
     /// <summary>Triangles: -1 for a texture, otherwise the host font's style (0 regular, 1 bold) whose atlas the glyph coordinates refer to.</summary>
     public int FontStyle;
 
+    /// <summary>Triangles: the texture repeats past its edges here, whatever its own <see cref="Texture.Edges"/> say (a scrolled material).</summary>
+    public bool RepeatEdges;
+
     public int VertexStart;
     public int VertexCount;
 }
@@ -83,12 +86,12 @@ public sealed class DrawList
 
     /// <summary>
     /// Reserves room for <paramref name="vertexCount"/> triangle corners (a multiple of three) drawn with
-    /// <paramref name="texture"/> and returns them to be filled in.
+    /// <paramref name="texture"/> (repeating past its edges with <paramref name="repeatEdges"/>) and returns them to be filled in.
     /// </summary>
-    public Span<ScreenVertex> AddTriangles(Texture? texture, int vertexCount) => AddRun(texture, -1, vertexCount);
+    public Span<ScreenVertex> AddTriangles(Texture? texture, int vertexCount, bool repeatEdges = false) => AddRun(texture, -1, vertexCount, repeatEdges);
 
     /// <summary>Like <see cref="AddTriangles"/> for glyph quads whose texture coordinates point into the host font's atlas.</summary>
-    public Span<ScreenVertex> AddGlyphTriangles(int fontStyle, int vertexCount) => AddRun(null, Math.Max(0, fontStyle), vertexCount);
+    public Span<ScreenVertex> AddGlyphTriangles(int fontStyle, int vertexCount) => AddRun(null, Math.Max(0, fontStyle), vertexCount, false);
 
     public void PushClip(Rect rect)
     {
@@ -103,7 +106,7 @@ public sealed class DrawList
         Push(new DrawCommand { Kind = DrawCommandKind.PopClip });
     }
 
-    private Span<ScreenVertex> AddRun(Texture? texture, int fontStyle, int vertexCount)
+    private Span<ScreenVertex> AddRun(Texture? texture, int fontStyle, int vertexCount, bool repeatEdges)
     {
         if (vertexCount <= 0) return Span<ScreenVertex>.Empty;
         if (VertexCount + vertexCount > _vertices.Length)
@@ -113,13 +116,14 @@ public sealed class DrawList
         if (Count > 0)
         {
             ref var last = ref _commands[Count - 1];
-            if (last.Kind == DrawCommandKind.Triangles && last.Texture == texture && last.FontStyle == fontStyle && last.VertexStart + last.VertexCount == start)
+            if (last.Kind == DrawCommandKind.Triangles && last.Texture == texture && last.FontStyle == fontStyle && last.RepeatEdges == repeatEdges
+                && last.VertexStart + last.VertexCount == start)
             {
                 last.VertexCount += vertexCount;
                 return new Span<ScreenVertex>(_vertices, start, vertexCount);
             }
         }
-        Push(new DrawCommand { Kind = DrawCommandKind.Triangles, Texture = texture, FontStyle = fontStyle, VertexStart = start, VertexCount = vertexCount });
+        Push(new DrawCommand { Kind = DrawCommandKind.Triangles, Texture = texture, FontStyle = fontStyle, RepeatEdges = repeatEdges, VertexStart = start, VertexCount = vertexCount });
         return new Span<ScreenVertex>(_vertices, start, vertexCount);
     }
 

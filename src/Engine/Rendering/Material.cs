@@ -20,8 +20,9 @@ public enum ShaderKind
 
 /// <summary>
 /// The look of a surface: a shader kind and named properties. The drawing shaders read "_Color" (tint),
-/// "_MainTex" (texture, with its offset and scale) and "_EmissionColor"; any other name is kept for the
-/// game's own use. A material can be shared by many renderers: change a copy (see <see cref="Renderer.Material"/>)
+/// "_MainTex" (texture, with its offset and scale) and "_EmissionColor"; UI graphics and sprites also read
+/// "_DissolveThreshold" with "_NoiseTex" (see <see cref="DissolvedTextures"/>) and sprites "_FlashColor"
+/// (see <see cref="Silhouettes"/>); any other name is kept for the game's own use. A material can be shared by many renderers: change a copy (see <see cref="Renderer.Material"/>)
 /// to change one renderer only. Hosts re-read a material whenever <see cref="Version"/> moved on.
 /// </summary>
 public sealed class Material
@@ -29,6 +30,9 @@ public sealed class Material
     public const string ColourName = "_Color";
     public const string MainTextureName = "_MainTex";
     public const string EmissionName = "_EmissionColor";
+    public const string DissolveThresholdName = "_DissolveThreshold";
+    public const string NoiseTextureName = "_NoiseTex";
+    public const string FlashColourName = "_FlashColor";
 
     private readonly Dictionary<string, Colour> _colours = new();
     private readonly Dictionary<string, float> _floats = new();
@@ -108,6 +112,9 @@ public sealed class Material
         => _colours.ContainsKey(name) || _floats.ContainsKey(name) || _ints.ContainsKey(name) || _vectors.ContainsKey(name) || _textures.ContainsKey(name);
 
     public Colour GetColour(string name) => _colours.TryGetValue(name, out var c) ? c : Colour.Black;
+
+    /// <summary>The named colour when the material has one.</summary>
+    public bool TryGetColour(string name, out Colour colour) => _colours.TryGetValue(name, out colour);
 
     public void SetColour(string name, Colour value)
     {

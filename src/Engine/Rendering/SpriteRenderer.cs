@@ -4,7 +4,9 @@ namespace Lanesplit.Engine;
 
 /// <summary>
 /// Draws a <see cref="Sprite"/> as a flat picture on its object's xy plane, facing −z, sized by the sprite's
-/// pixels per unit and placed by its pivot. Without a material it uses a shared unlit transparent one.
+/// pixels per unit and placed by its pivot. Without a material it uses a shared unlit transparent one. Its material's
+/// "_DissolveThreshold" clears part of the picture (<see cref="DissolvedTextures"/>) and its "_FlashColor" lays a
+/// white silhouette over it, its alpha giving the amount (<see cref="Silhouettes"/>).
 /// </summary>
 public sealed class SpriteRenderer : Renderer
 {
@@ -30,6 +32,15 @@ public sealed class SpriteRenderer : Renderer
     }
 
     public Material DrawMaterial => SharedMaterial ?? (_default ??= new Material(ShaderKind.Transparent, "Sprite") { DoubleSided = true });
+
+    /// <summary>The texture drawn: the sprite's own, or its dissolved copy when the material dissolves it.</summary>
+    public Texture? DrawTexture => Sprite is null ? null : DissolvedTextures.For(Sprite.Texture, DrawMaterial);
+
+    /// <summary>The flash laid over the sprite (clear when none): its colour, and in its alpha the amount.</summary>
+    public Colour FlashColour => Silhouettes.FlashOf(DrawMaterial);
+
+    /// <summary>The silhouette drawn in <see cref="FlashColour"/> over the sprite, or null while it does not flash.</summary>
+    public Texture? FlashTexture => FlashColour.A > 0f && DrawTexture is { } t ? Silhouettes.Of(t) : null;
 
     /// <summary>The sprite's rectangle in local units (bottom-left corner and size), pivot at the origin.</summary>
     public Rect LocalRect

@@ -41,7 +41,11 @@ public abstract class Graphic : Component
     /// <summary>A multiplier applied while drawing, on top of <see cref="Colour"/> (widget transitions use it).</summary>
     public Colour Tint { get; set; } = Colour.White;
 
-    /// <summary>A material for effects that the game drives on this graphic (fill masks); the canvas draws without it.</summary>
+    /// <summary>
+    /// A material for effects that the game drives on this graphic. The canvas draws with its "_Color" (a tint), the
+    /// offset and scale of its "_MainTex" (moving the texture coordinates, the texture repeating past its edges) and
+    /// its dissolve (<see cref="DissolvedTextures"/>); other properties are for the game's own effects (fill masks).
+    /// </summary>
     public Material? Material { get; set; }
 
     /// <summary>Whether pointers can hit this graphic.</summary>
@@ -122,28 +126,47 @@ public abstract class Graphic : Component
         ModifierScratch.Clear();
     }
 
+    /// <summary>The texture as drawn: <see cref="Texture"/>, or its dissolved copy when the material dissolves it.</summary>
+    public Texture? DrawTexture => DissolvedTextures.For(Texture, Material);
+
     /// <summary>Writes the mesh into the frame's draw list, transformed to the screen and faded by <paramref name="alpha"/>.</summary>
     internal virtual void Draw(DrawList list, in Matrix4x4 toWorld, float alpha)
     {
         EnsureMesh();
-        EmitMesh(list, _mesh, 0, _mesh.Indices.Count, Texture, -1, toWorld, Tint * new Colour(1, 1, 1, alpha));
+        var multiplier = Tint * new Colour(1, 1, 1, alpha);
+        var material = Material;
+        if (material is null)
+        {
+            EmitMesh(list, _mesh, 0, _mesh.Indices.Count, Texture, -1, toWorld, multiplier);
+            return;
+        }
+        EmitMesh(list, _mesh, 0, _mesh.Indices.Count, DrawTexture, -1, toWorld, multiplier * material.Colour,
+            material.MainTextureScale, material.MainTextureOffset);
     }
 
-    /// <summary>Draws a mesh as triangles; <paramref name="fontStyle"/> at or above 0 samples the host font's atlas instead of a texture.</summary>
-    internal static void EmitMesh(DrawList list, UIMesh mesh, int start, int count, Texture? texture, int fontStyle, in Matrix4x4 toWorld, Colour multiplier)
+    /// <summary>
+    /// Draws a mesh as triangles; <paramref name="fontStyle"/> at or above 0 samples the host font's atlas instead of a
+    /// texture. Texture coordinates are scaled by <paramref name="uvScale"/> and moved by <paramref name="uvOffset"/>
+    /// (when given), and the texture then repeats past its edges.
+    /// </summary>
+    internal static void EmitMesh(DrawList list, UIMesh mesh, int start, int count, Texture? texture, int fontStyle, in Matrix4x4 toWorld, Colour multiplier,
+        Vector2? uvScale = null, Vector2? uvOffset = null)
     {
         var indices = mesh.Indices;
         var n = Math.Min(count, indices.Count - start);
         n -= n % 3;
         if (n <= 0) return;
-        var span = fontStyle >= 0 ? list.AddGlyphTriangles(fontStyle, n) : list.AddTriangles(texture, n);
+        var scale = uvScale ?? Vector2.One;
+        var offset = uvOffset ?? Vector2.Zero;
+        var moved = fontStyle < 0 && (scale != Vector2.One || offset != Vector2.Zero);
+        var span = fontStyle >= 0 ? list.AddGlyphTriangles(fontStyle, n) : list.AddTriangles(texture, n, moved);
         var vertices = mesh.Vertices;
         for (var i = 0; i < n; i++)
         {
             var v = vertices[indices[start + i]];
             var screen = UISpace.WorldToScreen(Vector3.Transform(v.Position, toWorld));
             if (SnapToPixels) screen = new Vector2(MathF.Round(screen.X), MathF.Round(screen.Y));
-            span[i] = new ScreenVertex(screen, v.Uv, v.Colour * multiplier);
+            span[i] = new ScreenVertex(screen, moved ? v.Uv * scale + offset : v.Uv, v.Colour * multiplier);
         }
     }
 

@@ -390,6 +390,7 @@ public sealed class Text : Graphic
         EnsureMesh();
         var mesh = Mesh;
         var multiplier = Tint * new Colour(1, 1, 1, alpha);
+        if (Material is { } material) multiplier *= material.Colour;
         var regular = _regularQuads * 6;
         if (mesh.Indices.Count == regular + _boldQuads * 6)
         {
