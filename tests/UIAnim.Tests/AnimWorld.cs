@@ -40,5 +40,11 @@ public abstract class AnimWorld : HeadlessTestWorld
     /// <summary>Runs frames for <paramref name="seconds"/> of time at the host's frame length.</summary>
     protected void Run(float seconds) => Host.RunFor(seconds);
 
+    protected static void Near(Vector2 expected, Vector2 actual, float tolerance = 1e-3f)
+        => Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    protected static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f)
+        => Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
     protected int Warnings(string containing) => Log.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains(containing));
 }

@@ -137,20 +137,23 @@ public abstract class Graphic : Component
         var material = Material;
         if (material is null)
         {
-            EmitMesh(list, _mesh, 0, _mesh.Indices.Count, Texture, -1, toWorld, multiplier);
+            EmitMesh(list, _mesh, 0, _mesh.Indices.Count, Texture, -1, toWorld, multiplier, repeatEdges: RepeatsTexture);
             return;
         }
         EmitMesh(list, _mesh, 0, _mesh.Indices.Count, DrawTexture, -1, toWorld, multiplier * material.Colour,
-            material.MainTextureScale, material.MainTextureOffset);
+            material.MainTextureScale, material.MainTextureOffset, RepeatsTexture);
     }
+
+    /// <summary>Whether the mesh's own texture coordinates run past the texture's edges, so that it must repeat.</summary>
+    protected virtual bool RepeatsTexture => false;
 
     /// <summary>
     /// Draws a mesh as triangles; <paramref name="fontStyle"/> at or above 0 samples the host font's atlas instead of a
     /// texture. Texture coordinates are scaled by <paramref name="uvScale"/> and moved by <paramref name="uvOffset"/>
-    /// (when given), and the texture then repeats past its edges.
+    /// (when given), and the texture then repeats past its edges, as it does with <paramref name="repeatEdges"/>.
     /// </summary>
     internal static void EmitMesh(DrawList list, UIMesh mesh, int start, int count, Texture? texture, int fontStyle, in Matrix4x4 toWorld, Colour multiplier,
-        Vector2? uvScale = null, Vector2? uvOffset = null)
+        Vector2? uvScale = null, Vector2? uvOffset = null, bool repeatEdges = false)
     {
         var indices = mesh.Indices;
         var n = Math.Min(count, indices.Count - start);
@@ -159,7 +162,7 @@ public abstract class Graphic : Component
         var scale = uvScale ?? Vector2.One;
         var offset = uvOffset ?? Vector2.Zero;
         var moved = fontStyle < 0 && (scale != Vector2.One || offset != Vector2.Zero);
-        var span = fontStyle >= 0 ? list.AddGlyphTriangles(fontStyle, n) : list.AddTriangles(texture, n, moved);
+        var span = fontStyle >= 0 ? list.AddGlyphTriangles(fontStyle, n) : list.AddTriangles(texture, n, moved || repeatEdges);
         var vertices = mesh.Vertices;
         for (var i = 0; i < n; i++)
         {

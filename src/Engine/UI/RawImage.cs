@@ -1,6 +1,6 @@
 namespace Lanesplit.Engine.UI;
 
-/// <summary>Draws a texture through a rectangle of texture coordinates (which may run past 0..1 to repeat).</summary>
+/// <summary>Draws a texture through a rectangle of texture coordinates, which may run past 0..1: the texture then repeats.</summary>
 public sealed class RawImage : Graphic
 {
     private Texture? _texture;
@@ -20,6 +20,8 @@ public sealed class RawImage : Graphic
     }
 
     public override Texture? Texture => _texture;
+
+    protected override bool RepeatsTexture => _uvRect.XMin < 0f || _uvRect.YMin < 0f || _uvRect.XMax > 1f || _uvRect.YMax > 1f;
 
     protected override void BuildMesh(UIMesh mesh) => AddRectQuad(mesh, RectTransform.Rect, _uvRect, Colour);
 }

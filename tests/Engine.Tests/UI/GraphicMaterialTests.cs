@@ -50,6 +50,22 @@ public class GraphicMaterialTests : UITest
     }
 
     [Fact]
+    public void A_raw_image_whose_rectangle_runs_past_the_texture_draws_it_repeating()
+    {
+        var canvas = MakeCanvas();
+        var raw = Make<RawImage>("pattern", canvas.Transform);
+        raw.Image = Texture.Solid(8, 8, Colour.White, "pattern");
+        Host.Step();
+        Assert.False(Assert.Single(RunsOf(raw.Image)).Command.RepeatEdges);
+
+        raw.UvRect = new Rect(0.7f, 0.2f, 1, 1);
+        Host.Step();
+        var run = Assert.Single(RunsOf(raw.Image));
+        Assert.True(run.Command.RepeatEdges);
+        Assert.Equal([0.7f, 1.7f], run.Vertices.Select(v => v.Uv.X).Distinct().Order());
+    }
+
+    [Fact]
     public void Text_takes_the_materials_colour_but_keeps_its_glyph_coordinates()
     {
         var canvas = MakeCanvas();
