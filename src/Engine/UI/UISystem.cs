@@ -234,7 +234,8 @@ public sealed class UISystem : EngineSystem
         SendAll(target, e, call);
     }
 
-    private static void SendAll<T>(SceneObject target, PointerEvent e, Action<T, PointerEvent> call) where T : class
+    /// <summary>Calls <paramref name="call"/> on every enabled component of <paramref name="target"/> that handles T (a failing one is logged).</summary>
+    public static void SendAll<T>(SceneObject target, PointerEvent e, Action<T, PointerEvent> call) where T : class
     {
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)

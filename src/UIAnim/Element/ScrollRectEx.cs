@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lanesplit.Engine;
 using Lanesplit.Engine.UI;
 
 namespace Kovra;
@@ -45,21 +44,6 @@ public class ScrollRectEx : ScrollView
     /// <summary>Calls the handler on every enabled component of every ancestor that has it, nearest first.</summary>
     private void Forward<T>(PointerEvent e, Action<T, PointerEvent> call) where T : class
     {
-        for (var o = Owner.Parent; o is not null; o = o.Parent)
-        {
-            var components = o.Components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is not T handler || !components[i].IsActiveAndEnabled) continue;
-                try
-                {
-                    call(handler, e);
-                }
-                catch (Exception ex)
-                {
-                    EngineLog.Exception(ex, components[i]);
-                }
-            }
-        }
+        for (var o = Owner.Parent; o is not null; o = o.Parent) UISystem.SendAll(o, e, call);
     }
 }
