@@ -12,12 +12,15 @@ internal static class UnsetField
     private static readonly ConditionalWeakTable<Component, List<string>> Told = new();
 
     /// <summary>Warns (the first time only) that <paramref name="field"/> of <paramref name="component"/> is not set.</summary>
-    public static void Warn(Component component, string field)
+    public static void Warn(Component component, string field) => Once(component, field, $"{field} is not set, so it does nothing.");
+
+    /// <summary>Writes a warning about <paramref name="component"/> the first time it comes under <paramref name="key"/>.</summary>
+    public static void Once(Component component, string key, string message)
     {
         var told = Told.GetValue(component, static _ => new List<string>(1));
-        if (told.Contains(field)) return;
-        told.Add(field);
-        EngineLog.Warning($"{component.GetType().Name} on '{component.Owner?.Name}': {field} is not set, so it does nothing.", component);
+        if (told.Contains(key)) return;
+        told.Add(key);
+        EngineLog.Warning($"{component.GetType().Name} on '{component.Owner?.Name}': {message}", component);
     }
 
     /// <summary>True when <paramref name="value"/> is there; otherwise warns once and gives false.</summary>
