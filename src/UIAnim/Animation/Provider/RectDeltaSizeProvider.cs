@@ -22,7 +22,7 @@ public sealed class RectDeltaSizeProvider : TweenBaseProvider
 
     public override void ProgressTween(bool isPlayBackwards)
     {
-        _rect = RootRectTransform ?? Owner.Transform as RectTransform;
+        _rect = RectRoot;
         if (!UnsetField.Check(this, _rect, "a rectangle root")) return;
         if (TakeRestorePoint()) initialSize = new Vector3(_rect.SizeDelta, 0f);
         _rect.SizeDelta = new Vector2(from.X, from.Y);

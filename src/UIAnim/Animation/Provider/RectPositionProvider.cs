@@ -21,7 +21,7 @@ public sealed class RectPositionProvider : TweenBaseProvider
 
     public override void ProgressTween(bool isPlayBackwards)
     {
-        _rect = RootRectTransform ?? Owner.Transform as RectTransform;
+        _rect = RectRoot;
         if (!UnsetField.Check(this, _rect, "a rectangle root")) return;
         if (TakeRestorePoint()) initialPosition = new Vector3(_rect.AnchoredPosition, 0f);
         _rect.AnchoredPosition = new Vector2(from.X, from.Y);

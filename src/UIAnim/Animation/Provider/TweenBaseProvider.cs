@@ -33,6 +33,9 @@ public abstract class TweenBaseProvider : Component, ITweenProvider
     /// <summary>The settings' root when it is a rectangle (no fall-back to this object).</summary>
     public RectTransform? RootRectTransform => settings.root as RectTransform is { IsDestroyed: false } r ? r : null;
 
+    /// <summary>What the rectangle providers act on: the settings' rectangle root, else this object's own rectangle.</summary>
+    protected RectTransform? RectRoot => RootRectTransform ?? Owner.Transform as RectTransform;
+
     public TweenHandle Tweener => tweener;
 
     public bool IsPlaying => tweener.IsPlaying;
