@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanesplit.Engine;
-using Lanesplit.Engine.UI;
 
 namespace Kovra;
 
@@ -8,51 +7,37 @@ namespace Kovra;
 /// Shakes every character inside a "shake" link of a rich-text label, strongest at first and dying out at
 /// <see cref="decayRate"/> a second; each letter a typewriter writes (<see cref="TextWriterDelta"/>) starts it again.
 /// </summary>
-public sealed class ShakeTextAnimation : Component
+public sealed class ShakeTextAnimation : LinkTextEffect
 {
-    public const string LinkId = "shake";
-
-    /// <summary>The label; its object's own when not set.</summary>
-    public Text? textMesh;
     public float maxShakeAmount = 0.5f;
     public float decayRate = 1f;
-    public IReadOnlyList<TextCharacter>? textInfo;
     public bool[] shakeCharFlags = [];
     public float currentShakeAmount;
 
+    protected override string LinkId => "shake";
+
     protected override void OnCreate()
     {
-        textMesh ??= Owner.Get<Text>();
+        base.OnCreate();
         currentShakeAmount = maxShakeAmount;
     }
 
-    public void DetectShakeLinks()
-    {
-        if (textMesh.IsAlive()) TextLinks.Mark(textMesh, LinkId, ref shakeCharFlags);
-    }
+    public void DetectShakeLinks() => Mark(ref shakeCharFlags);
 
     protected override void OnFrame()
     {
-        if (!UnsetField.Check(this, textMesh, nameof(textMesh))) return;
-        DetectShakeLinks();
-        textInfo = textMesh.Characters;
-        if (textInfo.Count > 0 && currentShakeAmount > 0f) ApplyShakeEffect();
+        if (!Mark(ref shakeCharFlags)) return;
+        if (textInfo!.Count > 0 && currentShakeAmount > 0f) ApplyShakeEffect();
         currentShakeAmount = MathF.Max(0f, currentShakeAmount - decayRate * Clock.Delta);
     }
 
     /// <summary>Moves each marked visible character by its own random offset within the present strength.</summary>
-    public void ApplyShakeEffect()
+    public void ApplyShakeEffect() => MoveMarked(shakeCharFlags);
+
+    protected override void MoveCharacter(Span<Vector3> corners, int index)
     {
-        if (!textMesh.IsAlive() || textInfo is null) return;
-        for (var i = 0; i < textInfo.Count && i < shakeCharFlags.Length; i++)
-        {
-            var c = textInfo[i];
-            if (!shakeCharFlags[i] || !c.Visible) continue;
-            var offset = new Vector3(EngineRandom.InsideUnitCircle * currentShakeAmount, 0f);
-            var corners = TextLinks.Corners(textMesh, c);
-            for (var k = 0; k < 4; k++) corners[k] += offset;
-        }
-        textMesh.PushVertices();
+        var offset = new Vector3(EngineRandom.InsideUnitCircle * currentShakeAmount, 0f);
+        for (var k = 0; k < 4; k++) corners[k] += offset;
     }
 
     /// <summary>For a typewriter's letter event: any letter but a space starts the shake again at full strength.</summary>
