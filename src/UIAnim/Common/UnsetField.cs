@@ -16,11 +16,15 @@ internal static class UnsetField
 
     /// <summary>Writes a warning about <paramref name="component"/> the first time it comes under <paramref name="key"/>.</summary>
     public static void Once(Component component, string key, string message)
+        => Line(component, key, LogLevel.Warning, $"{component.GetType().Name} on '{component.Owner?.Name}': {message}");
+
+    /// <summary>Writes <paramref name="line"/> as it stands, the first time <paramref name="component"/> comes under <paramref name="key"/>.</summary>
+    public static void Line(Component component, string key, LogLevel level, string line)
     {
         var told = Told.GetValue(component, static _ => new List<string>(1));
         if (told.Contains(key)) return;
         told.Add(key);
-        EngineLog.Warning($"{component.GetType().Name} on '{component.Owner?.Name}': {message}", component);
+        EngineLog.Write(level, line, component);
     }
 
     /// <summary>True when <paramref name="value"/> is there; otherwise warns once and gives false.</summary>

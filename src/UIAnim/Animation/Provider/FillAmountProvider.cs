@@ -22,12 +22,12 @@ public sealed class FillAmountProvider : TweenBaseProvider
         if (!UnsetField.Check(this, image, nameof(image))) return;
         if (image.Sprite is null)
         {
-            EngineLog.Warning("Sprite is null", this);
+            UnsetField.Line(this, "sprite", LogLevel.Warning, "Sprite is null");
             return;
         }
         if (image.Kind != Lanesplit.Engine.UI.ImageKind.Filled)
         {
-            EngineLog.Warning("Image type is not filled", this);
+            UnsetField.Line(this, "kind", LogLevel.Warning, "Image type is not filled");
             return;
         }
         if (TakeRestorePoint()) initialFillAmount = image.FillAmount;

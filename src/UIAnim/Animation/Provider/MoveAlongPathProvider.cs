@@ -54,7 +54,7 @@ public sealed class MoveAlongPathProvider : TweenBaseProvider
     {
         if (paths is not { Count: > 0 })
         {
-            EngineLog.Warning("Path points are not defined!", this);
+            UnsetField.Line(this, nameof(paths), LogLevel.Warning, "Path points are not defined!");
             return;
         }
         var t = Transform;

@@ -46,7 +46,7 @@ public sealed class TextLoadingAnimationProvider : TweenBaseProvider
     {
         if (!text.IsAlive())
         {
-            EngineLog.Error("Text is null", this);
+            UnsetField.Line(this, nameof(text), LogLevel.Error, "Text is null");
             base.ProgressTween(isPlayBackwards);
             return;
         }
