@@ -24,6 +24,8 @@ public static partial class WindowFixtures
         ["ads-rewarded"] = AdFixtures.Rewarded, ["ads-banners"] = AdFixtures.Banners,
         ["ride-continue"] = RideScreenFixtures.Continue, ["ride-result"] = RideScreenFixtures.Result, ["ride-level-up"] = RideScreenFixtures.LevelUp, ["ride-lose"] = RideScreenFixtures.Lose,
         ["ride-end-to-end"] = RideEndToEndFixture.Run, ["ride-memory-cycles"] = MemoryCyclesFixture.Run,
+        ["uianim-widgets"] = UIAnimFixtures.Widgets, ["uianim-providers"] = UIAnimFixtures.Providers, ["uianim-sequence"] = UIAnimFixtures.Sequencer,
+        ["uianim-effects"] = UIAnimFixtures.Effects, ["uianim-text"] = UIAnimFixtures.TextEffects, ["uianim-typewriter"] = UIAnimFixtures.Typewriter,
     };
 
     private static void BuildPanel()

@@ -4,7 +4,7 @@ using Lanesplit.Engine.UI;
 
 namespace Kovra;
 
-/// <summary>A floating text (a label or a text in the world) that drifts up and sideways, shrinks, fades and destroys its object.</summary>
+/// <summary>A floating text (a label or a text in the world) that drifts up and a little sideways, shrinks, fades and destroys its object.</summary>
 public sealed class FlyingText : Component
 {
     /// <summary>The label: a UI text or a world text on this object.</summary>
@@ -18,7 +18,7 @@ public sealed class FlyingText : Component
     public float duration = 2f;
     public Vector2 startScale = Vector2.One;
 
-    /// <summary>The world x (its x) the text drifts to.</summary>
+    /// <summary>Where the text drifts to: its x is the start's x give or take up to one unit.</summary>
     public Vector3 randomPosX;
 
     protected override void OnCreate()
@@ -38,7 +38,8 @@ public sealed class FlyingText : Component
             case Text label: label.Content = text; break;
             case TextMesh world: world.Text = text; break;
         }
-        randomPosX.X = EngineRandom.Range(-1f, 1f);
+        // the drift is around where the text stands, so a label on a canvas stays by the thing it tells about
+        randomPosX.X = Transform.Position.X + EngineRandom.Range(-1f, 1f);
     }
 
     protected override void OnFrame()

@@ -249,9 +249,10 @@ public class TypewriterAndCounterTests : AnimWorld
         var flying = label.Owner.Add<FlyingText>();
         flying.Init("+50", 100f, 1f);
         Assert.Equal("+50", label.Content);
-        var y = label.Transform.Position.Y;
+        var start = label.Transform.Position;
         Run(0.5f);
-        Assert.True(label.Transform.Position.Y > y);
+        Assert.True(label.Transform.Position.Y > start.Y);
+        Assert.InRange(label.Transform.Position.X, start.X - 1f, start.X + 1f);
         Assert.Equal(0.5f, label.Alpha, 1);
         Assert.Equal(1.5f, label.Transform.LocalScale.X, 1);
         Run(0.6f);
