@@ -54,20 +54,8 @@ public static class UIAnimFixtures
 
     // ---- pictures ----
 
-    /// <summary>A white rounded square, 96 pixels with 24-pixel borders for nine-slicing.</summary>
-    private static Sprite Rounded()
-    {
-        const int size = 96;
-        const float radius = 22f;
-        var t = Texture.Create(size, size, (x, y) =>
-        {
-            var cx = Math.Clamp(x + 0.5f, radius, size - radius);
-            var cy = Math.Clamp(y + 0.5f, radius, size - radius);
-            var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy));
-            return new Colour(1, 1, 1, Math.Clamp(radius - d + 0.5f, 0f, 1f));
-        }, "rounded");
-        return new Sprite(t, border: new Vector4(24, 24, 24, 24));
-    }
+    /// <summary>A white rounded square, 96 pixels with 32-pixel borders for nine-slicing.</summary>
+    private static Sprite Rounded() => WindowFixtures.RoundedBox(96, 22f, rim: false);
 
     /// <summary>Diagonal stripes of gold and navy that tile seamlessly.</summary>
     private static Texture Stripes() => Texture.Create(64, 64, (x, y) => (x + y) % 32 < 16 ? Gold : Raised, "stripes");

@@ -13,21 +13,23 @@ public static partial class WindowFixtures
         Scenes.Load("ui-widgets");
     }
 
-    /// <summary>A white rounded box with a darker rim, 48 x 48 with 16-pixel borders, for nine-slicing.</summary>
-    private static Sprite RoundedBox()
+    /// <summary>
+    /// A white rounded box, by default 48 x 48 with a darker rim; its borders, a third of its size, stay whole when it
+    /// is nine-sliced.
+    /// </summary>
+    internal static Sprite RoundedBox(int size = 48, float radius = 14f, bool rim = true)
     {
-        const int size = 48;
-        const float radius = 14f;
         var t = Texture.Create(size, size, (x, y) =>
         {
             var cx = Math.Clamp(x + 0.5f, radius, size - radius);
             var cy = Math.Clamp(y + 0.5f, radius, size - radius);
             var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy));
             var alpha = Math.Clamp(radius - d + 0.5f, 0f, 1f);
-            var rim = d > radius - 3f ? 0.75f : 1f;
-            return new Colour(rim, rim, rim, alpha);
+            var shade = rim && d > radius - 3f ? 0.75f : 1f;
+            return new Colour(shade, shade, shade, alpha);
         }, "rounded");
-        return new Sprite(t, border: new Vector4(16, 16, 16, 16));
+        var border = size / 3f;
+        return new Sprite(t, border: new Vector4(border, border, border, border));
     }
 
     /// <summary>A colour wheel-like picture: hue round the centre, so fills show which part of the texture they keep.</summary>
