@@ -5,7 +5,8 @@ namespace Lanesplit.Engine;
 /// wherever a noise (the red channel of its "_NoiseTex", else <see cref="BuiltInNoise"/>) lies below the threshold.
 /// The threshold is taken in steps of 1 / <see cref="Steps"/>, and each texture keeps a few copies (the most recently
 /// used steps), refilled in place when the step changes; a copy goes with its source texture. Copies are ordinary
-/// textures, so hosts upload them like any other. Main thread only.
+/// textures of the scene that made them, so hosts upload them, and free their native copies, like any other; the
+/// built-in noise is kept across scenes. Main thread only.
 /// </summary>
 public static class DissolvedTextures
 {
@@ -31,10 +32,16 @@ public static class DissolvedTextures
     private static long _uses;
 
     /// <summary>A smooth noise whose values are spread evenly over 0..1, so a threshold t clears the share t of a picture.</summary>
-    public static Texture BuiltInNoise => _noise ??= MakeNoise();
+    public static Texture BuiltInNoise => _noise ??= Kept(MakeNoise());
 
     /// <summary>What a dissolving plain-colour graphic (no texture) is cut from.</summary>
-    private static Texture Plain => _plain ??= Texture.Solid(NoiseSize, NoiseSize, Colour.White, "Plain for dissolving");
+    private static Texture Plain => _plain ??= Kept(Texture.Solid(NoiseSize, NoiseSize, Colour.White, "Plain for dissolving"));
+
+    private static Texture Kept(Texture texture)
+    {
+        texture.KeepAcrossScenes();
+        return texture;
+    }
 
     /// <summary>The step of a threshold: 0 (nothing cleared) to <see cref="Steps"/> (everything cleared).</summary>
     public static int Level(float threshold)

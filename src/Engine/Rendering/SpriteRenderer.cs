@@ -24,13 +24,17 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>Always faces the camera (lens glows, distant signs).</summary>
     public bool FaceCamera { get; set; }
 
-    /// <summary>The material drawn with: the shared one, or the built-in unlit transparent sprite material.</summary>
+    /// <summary>The sprite's texture and, while it dissolves or flashes, the copies drawn for it.</summary>
     internal override void CollectGraphics(List<GraphicsResource> into)
     {
         base.CollectGraphics(into);
-        if (Sprite is not null) into.Add(Sprite.Texture);
+        if (Sprite is null) return;
+        into.Add(Sprite.Texture);
+        if (DrawTexture is { } drawn && drawn != Sprite.Texture) into.Add(drawn);
+        if (FlashTexture is { } silhouette) into.Add(silhouette);
     }
 
+    /// <summary>The material drawn with: the shared one, or the built-in unlit transparent sprite material.</summary>
     public Material DrawMaterial => SharedMaterial ?? (_default ??= new Material(ShaderKind.Transparent, "Sprite") { DoubleSided = true });
 
     /// <summary>The texture drawn: the sprite's own, or its dissolved copy when the material dissolves it.</summary>

@@ -60,6 +60,8 @@ public abstract class Graphic : Component
     {
         if (Texture is not null) into.Add(Texture);
         Material?.CollectTextures(into);
+        // the dissolved copy drawn in the texture's place
+        if (Material is not null && DrawTexture is { } drawn && drawn != Texture) into.Add(drawn);
     }
 
     /// <summary>The canvas this graphic is drawn by (the nearest one above it).</summary>

@@ -120,4 +120,52 @@ public class DissolveAndFlashTests : TestWorld
         Assert.Same(silhouette, Silhouettes.Of(texture));
         Assert.Equal(0.8f, renderer.FlashColour.A);
     }
+
+    /// <summary>A window's upload as far as the engine sees it: freed or not.</summary>
+    private sealed class Uploaded() : NativeCopy(GraphicsResourceKind.Texture)
+    {
+        public bool Freed;
+
+        protected override void FreeNative() => Freed = true;
+    }
+
+    private static Uploaded Upload(Texture texture)
+    {
+        var copy = new Uploaded();
+        texture.AttachCopy(copy);
+        return copy;
+    }
+
+    [Fact]
+    public void Dissolved_and_flash_copies_are_the_scenes_textures_freed_with_it_unless_a_kept_sprite_still_draws_them()
+    {
+        Texture? rideCopy = null, rideSilhouette = null, keptCopy = null;
+        Scenes.Register("ride", _ =>
+        {
+            var material = Dissolving(0.5f);
+            material.SetColour(Material.FlashColourName, Colour.White);
+            var sprite = new SceneObject("wreck").Add<SpriteRenderer>();
+            sprite.Sprite = new Sprite(Texture.Solid(8, 8, Colour.Red, "wreck"));
+            sprite.SharedMaterial = material;
+            rideCopy = sprite.DrawTexture;
+            rideSilhouette = sprite.FlashTexture;
+
+            var hub = new SceneObject("hub");
+            hub.KeepAcrossScenes();
+            var kept = hub.Add<SpriteRenderer>();
+            kept.Sprite = new Sprite(Texture.Solid(8, 8, Colour.Blue, "badge"));
+            kept.Sprite.Texture.KeepAcrossScenes();
+            kept.SharedMaterial = Dissolving(0.25f);
+            keptCopy = kept.DrawTexture;
+        });
+        Scenes.Register("menu", _ => { });
+        Scenes.Load("ride");
+        var uploads = new[] { Upload(rideCopy!), Upload(rideSilhouette!), Upload(keptCopy!), Upload(DissolvedTextures.BuiltInNoise) };
+        Host.Step();
+
+        Scenes.Load("menu");
+        Host.Step();
+        Assert.Equal([true, true, false, false], uploads.Select(u => u.Freed));
+        Assert.True(DissolvedTextures.BuiltInNoise.IsKeptAcrossScenes);
+    }
 }
