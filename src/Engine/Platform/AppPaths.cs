@@ -29,7 +29,12 @@ public static class AppPaths
     public static string AppFolder => AppContext.BaseDirectory;
 
     /// <summary>Points the data folder elsewhere (tests, portable runs); null goes back to the default.</summary>
-    public static void UseDataFolder(string? folder) => _dataFolder = folder is null ? null : Path.GetFullPath(folder);
+    public static void UseDataFolder(string? folder)
+    {
+        _dataFolder = folder is null ? null : Path.GetFullPath(folder);
+        DataFiles.Forget();
+        LoadedRange.Forget();
+    }
 
     public static string InData(string fileName) => Path.Combine(DataFolder, fileName);
 

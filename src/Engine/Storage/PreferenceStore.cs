@@ -7,15 +7,16 @@ namespace Lanesplit.Engine;
 /// <summary>
 /// The key-value preference store: int, float and string values in one file in the data folder.
 /// Changes stay in memory until <see cref="Flush"/> (also run on quit), which writes atomically.
-/// A damaged file is moved aside and logged, and the store starts empty.
+/// Every entry of the file that reads is kept; a damaged entry is logged by its key and takes its default, and a
+/// copy of the damaged file is kept aside. A file that cannot be read at all is left alone and never written over.
 /// </summary>
 public static class PreferenceStore
 {
     public const string FileName = "preferences.json";
 
-    private enum Kind { Int, Float, String }
+    internal enum Kind { Int, Float, String }
 
-    private readonly record struct Entry(Kind Kind, long Int, float Float, string? Text);
+    internal readonly record struct Entry(Kind Kind, long Int, float Float, string? Text);
 
     private static readonly object Gate = new();
     private static Dictionary<string, Entry>? _entries;
@@ -69,6 +70,7 @@ public static class PreferenceStore
         lock (Gate)
         {
             if (_entries is null || !_dirty) return;
+            if (DataFiles.IsKept(FilePath)) return; // said once when it was read; the values stay in memory
             try
             {
                 AtomicFile.WriteAllText(FilePath, Serialize(_entries));
@@ -112,34 +114,21 @@ public static class PreferenceStore
     {
         var path = FilePath;
         var result = new Dictionary<string, Entry>();
-        if (!File.Exists(path)) return result;
+        if (DataFiles.TryRead(path, out var bytes) != DataFileRead.Read) return result;
+        var problems = PreferenceFile.Read(bytes, result);
+        if (problems.Count == 0) return result;
+        foreach (var problem in problems) EngineLog.Warning($"Preferences: {problem}");
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                       ?? throw new JsonException("the top level is not an object");
-            foreach (var (key, node) in root)
-            {
-                if (node is not JsonObject cell) throw new JsonException($"entry '{key}' is not an object");
-                if (cell["i"] is JsonValue i) result[key] = new Entry(Kind.Int, i.GetValue<long>(), 0, null);
-                else if (cell["f"] is JsonValue f) result[key] = new Entry(Kind.Float, 0, float.Parse(f.GetValue<string>(), CultureInfo.InvariantCulture), null);
-                else if (cell["s"] is JsonValue s) result[key] = new Entry(Kind.String, 0, 0, s.GetValue<string>());
-                else throw new JsonException($"entry '{key}' has no value");
-            }
-            return result;
+            var copy = AtomicFile.CopyAside(path);
+            EngineLog.Error($"Preferences file had {problems.Count} unreadable part(s); {result.Count} entries were kept and the rest take their defaults. The damaged file was copied to {copy}.");
+            _dirty = true; // the next flush replaces it with the entries that read
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try
-            {
-                var aside = AtomicFile.MoveAside(path);
-                EngineLog.Error($"Preferences file was unreadable ({e.Message}); moved to {aside}, starting empty.");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                EngineLog.Error($"Preferences file was unreadable ({e.Message}) and could not be moved aside: {moveError.Message}");
-            }
-            return new Dictionary<string, Entry>();
+            DataFiles.ReportUnreadable(path, $"{problems.Count} unreadable part(s), and no copy could be kept: {e.Message}");
         }
+        return result;
     }
 
     private static string Serialize(Dictionary<string, Entry> entries)

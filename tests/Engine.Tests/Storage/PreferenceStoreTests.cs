@@ -1,3 +1,5 @@
+using Lanesplit.Testing;
+
 namespace Lanesplit.Engine.Tests.Storage;
 
 public class PreferenceStoreTests : TestWorld
@@ -73,7 +75,7 @@ public class PreferenceStoreTests : TestWorld
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_is_moved_aside_logged_and_the_store_starts_empty(string content)
+    public void A_damaged_file_is_copied_aside_logged_and_its_bad_entries_take_their_defaults(string content)
     {
         Directory.CreateDirectory(DataFolder);
         File.WriteAllText(PreferenceStore.FilePath, content);
@@ -85,8 +87,84 @@ public class PreferenceStoreTests : TestWorld
         PreferenceStore.Reload();
 
         Assert.Equal(3, PreferenceStore.GetInt("a"));
-        Assert.Single(Directory.GetFiles(DataFolder, "*.corrupt-*"));
-        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("moved to"));
+        var copy = Assert.Single(Directory.GetFiles(DataFolder, "*.corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(copy));
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("copied to"));
+    }
+
+    public static TheoryData<string, string, string[]> PartlyDamagedFiles => new()
+    {
+        { "one entry of the wrong shape", """{"a": {"i": 1}, "b": 5, "c": {"f": "0.5"}}""", ["'b'"] },
+        { "a float that is no number", """{"a": {"i": 1}, "b": {"f": "abc"}, "c": {"f": "0.5"}}""", ["'b'"] },
+        { "an int of the wrong type", """{"a": {"i": 1}, "b": {"i": "7"}, "c": {"f": "0.5"}}""", ["'b'"] },
+        { "a text that is a number", """{"a": {"i": 1}, "b": {"s": 12}, "c": {"f": "0.5"}}""", ["'b'"] },
+        { "a fractional int", """{"a": {"i": 1}, "b": {"i": 1.5}, "c": {"f": "0.5"}}""", ["'b'"] },
+        { "cut off in the middle", """{"a": {"i": 1}, "c": {"f": "0.5"}, "b": {"s": "te""", ["breaks off"] },
+        { "garbage after the end", """{"a": {"i": 1}, "c": {"f": "0.5"}} trailing""", ["breaks off"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartlyDamagedFiles))]
+    public void Every_entry_that_reads_is_kept_and_each_bad_one_is_logged_by_its_key(string why, string content, string[] logged)
+    {
+        Directory.CreateDirectory(DataFolder);
+        File.WriteAllText(PreferenceStore.FilePath, content);
+        using var log = EngineLog.Capture();
+
+        Assert.True(PreferenceStore.GetInt("a") == 1, why);
+        Assert.Equal(0.5f, PreferenceStore.GetFloat("c"));
+        Assert.Equal("fallback", PreferenceStore.GetString("b", "fallback"));
+        Assert.All(logged, fragment => Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains(fragment)));
+
+        PreferenceStore.Flush(); // the readable entries replace the damaged file, whose copy stays
+        PreferenceStore.Reload();
+        Assert.Equal((1, 0.5f), (PreferenceStore.GetInt("a"), PreferenceStore.GetFloat("c")));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(DataFolder, "*.corrupt-*"))));
+    }
+
+    [Fact]
+    public void An_int_wider_than_32_bits_is_brought_into_range_instead_of_wrapping_round()
+    {
+        Directory.CreateDirectory(DataFolder);
+        File.WriteAllText(PreferenceStore.FilePath, """{"sessions": {"i": 4294967297}, "debt": {"i": -9000000000}}""");
+        using var log = EngineLog.Capture();
+
+        Assert.Equal(int.MaxValue, PreferenceStore.GetInt("sessions"));
+        Assert.Equal(int.MinValue, PreferenceStore.GetInt("debt"));
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("preferences: sessions = 4294967297 is out of range"));
+        Assert.Empty(Directory.GetFiles(DataFolder, "*.corrupt-*"));
+    }
+
+    [Fact]
+    public void A_folder_in_the_file_s_place_is_left_alone_and_never_written_over()
+    {
+        Directory.CreateDirectory(PreferenceStore.FilePath);
+        using var log = EngineLog.Capture();
+
+        Assert.Equal(7, PreferenceStore.GetInt("a", 7));
+        PreferenceStore.SetInt("a", 3);
+        PreferenceStore.Flush();
+
+        Assert.True(Directory.Exists(PreferenceStore.FilePath));
+        Assert.Equal(3, PreferenceStore.GetInt("a")); // the session goes on with what it has in memory
+        Assert.Single(log.Messages(LogLevel.Error), m => m.Contains("nothing is saved over it"));
+        Assert.Equal([PreferenceStore.FilePath], Directory.GetFileSystemEntries(DataFolder));
+    }
+
+    [NonRootFact]
+    public void A_file_without_read_permission_is_left_alone_and_never_written_over()
+    {
+        Directory.CreateDirectory(DataFolder);
+        File.WriteAllText(PreferenceStore.FilePath, """{"a": {"i": 1}}""");
+        Permissions.NoAccess(PreferenceStore.FilePath);
+
+        Assert.Equal(7, PreferenceStore.GetInt("a", 7));
+        PreferenceStore.SetInt("a", 3);
+        PreferenceStore.Flush();
+
+        Permissions.Restore(PreferenceStore.FilePath);
+        Assert.Equal("""{"a": {"i": 1}}""", File.ReadAllText(PreferenceStore.FilePath));
+        Assert.Single(Directory.GetFiles(DataFolder));
     }
 
     [Fact]
