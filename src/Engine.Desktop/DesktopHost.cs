@@ -35,14 +35,22 @@ public sealed class DesktopHost
 
     /// <summary>
     /// Opens the window, calls <paramref name="setup"/> (build the first scene there), runs until closed.
-    /// Returns the process exit code: 0, or 2 when no display is available.
+    /// Returns the process exit code: 0; <see cref="DataFolderCheck.ExitCode"/> when the data folder cannot be
+    /// used (said on the console and, where a window opens, in one); 2 when no display is available.
     /// </summary>
     public int Run(Action<DesktopHost> setup)
     {
-        var why = DisplayCheck.WhyNoDisplay();
-        if (why is not null)
+        var noFolder = DataFolderCheck.Prepare();
+        var noDisplay = DisplayCheck.WhyNoDisplay();
+        if (noFolder is not null)
         {
-            Console.Error.WriteLine(why);
+            Console.Error.WriteLine(noFolder);
+            if (noDisplay is null) FaultWindow.Show(_options, "Lanesplit cannot start", noFolder);
+            return DataFolderCheck.ExitCode;
+        }
+        if (noDisplay is not null)
+        {
+            Console.Error.WriteLine(noDisplay);
             return 2;
         }
 
@@ -128,7 +136,7 @@ public sealed class DesktopHost
         else Console.Error.WriteLine($"Screenshot could not be saved to {_options.ScreenshotPath}");
     }
 
-    private static bool SaveScreen(string path)
+    internal static bool SaveScreen(string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
