@@ -17,6 +17,7 @@ public sealed class FileSystem : IFile
         var name = fileName + ".dat";
         try
         {
+            StoreKey.Check(fileName);
             var path = IOUtility.GetPath(name);
             var bytes = Pack(JsonSerializer.Serialize(data, JsonRules.Compact));
             if (isEncrypt) bytes = FileSecurity.Encrypt(bytes, StorageManager.EncryptKey);
@@ -33,20 +34,31 @@ public sealed class FileSystem : IFile
     public T? Load<T>(string fileName, bool isDecrypt = false)
     {
         var name = fileName + ".dat";
+        if (StoreKey.WhyRefused(fileName) is { } refused)
+        {
+            Logg.LogError($"[Load File Exception]: {name} '{fileName}' cannot be used as a store key: {refused}.");
+            return default;
+        }
         var path = IOUtility.GetPath(name);
-        if (!File.Exists(path))
+        var read = DataFiles.TryRead(path, out var bytes);
+        if (read == DataFileRead.Missing)
         {
             Logg.LogError($"[Load File Error]: {name} NOT found");
             return default;
         }
+        if (read == DataFileRead.Unreadable)
+        {
+            Logg.LogError($"[Load File Exception]: {name} the file could not be read and is kept as it is");
+            return default;
+        }
         try
         {
-            var bytes = File.ReadAllBytes(path);
             if (isDecrypt) bytes = FileSecurity.Decrypt(bytes, StorageManager.EncryptKey);
             return JsonSerializer.Deserialize<T>(Unpack(bytes), JsonRules.Compact);
         }
         catch (Exception e)
         {
+            DataFiles.ReportDamaged(path);
             Logg.LogError($"[Load File Exception]: {name} {e.Message}");
             return default;
         }
@@ -55,6 +67,11 @@ public sealed class FileSystem : IFile
     public void Delete(string fileName)
     {
         var name = fileName + ".dat";
+        if (StoreKey.WhyRefused(fileName) is { } refused)
+        {
+            Logg.LogError($"[Delete File Error]: {name} '{fileName}' cannot be used as a store key: {refused}.");
+            return;
+        }
         var path = IOUtility.GetPath(name);
         if (File.Exists(path)) File.Delete(path);
         Logg.Log($"[Delete File Success]: {name}");
@@ -62,9 +79,10 @@ public sealed class FileSystem : IFile
 
     public T? Query<T>(string fileName, bool condition) => condition ? Load<T>(fileName, false) : default;
 
-    /// <summary>Writes "key.txt", one line per element; a failure reaches the caller.</summary>
+    /// <summary>Writes "key.txt", one line per element; a failure (a refused key too) reaches the caller.</summary>
     public void WriteAllLines(string fileName, string[] json)
     {
+        StoreKey.Check(fileName);
         var path = IOUtility.GetPath(fileName + ".txt");
         Logg.Log("Path Save: " + path);
         var text = new StringBuilder();

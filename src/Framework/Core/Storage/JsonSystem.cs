@@ -20,6 +20,7 @@ public sealed partial class JsonSystem : IFile
         var name = fileName + ".json";
         try
         {
+            StoreKey.Check(fileName);
             var path = IOUtility.GetPath(name);
             var text = FormatJsonDecimals(JsonSerializer.Serialize(data, JsonRules.Indented), DecimalPlaces);
             var bytes = Encoding.UTF8.GetBytes(text);
@@ -37,19 +38,31 @@ public sealed partial class JsonSystem : IFile
     public T? Load<T>(string fileName, bool ableEncrypt = false)
     {
         var name = fileName + ".json";
+        if (StoreKey.WhyRefused(fileName) is { } refused)
+        {
+            Logg.LogError($"[Load File Exception]: {name}  '{fileName}' cannot be used as a store key: {refused}.");
+            return default;
+        }
         var path = ReadPath(name);
-        if (!File.Exists(path))
+        var read = DataFiles.TryRead(path, out var bytes);
+        if (read == DataFileRead.Missing)
         {
             Logg.LogError($"[Load File Error]: {name} NOT found");
+            return default;
+        }
+        if (read == DataFileRead.Unreadable)
+        {
+            Logg.LogError($"[Load File Exception]: {name}  the file could not be read and is kept as it is");
             return default;
         }
         try
         {
             var text = ableEncrypt
-                ? Encoding.UTF8.GetString(Obfuscator.Decrypt(File.ReadAllBytes(path), StorageManager.EncryptKey))
-                : File.ReadAllText(path, Encoding.UTF8);
+                ? Encoding.UTF8.GetString(Obfuscator.Decrypt(bytes, StorageManager.EncryptKey))
+                : DataFiles.DecodeUtf8(bytes);
             if (!IsValidJson(text))
             {
+                DataFiles.ReportDamaged(path);
                 Logg.LogError($"[Load File Error]: {name} contains invalid JSON");
                 return default;
             }
@@ -59,6 +72,7 @@ public sealed partial class JsonSystem : IFile
         }
         catch (Exception e)
         {
+            DataFiles.ReportDamaged(path);
             Logg.LogError($"[Load File Exception]: {name}  {e.Message}");
             return default;
         }
@@ -67,6 +81,11 @@ public sealed partial class JsonSystem : IFile
     public void Delete(string fileName)
     {
         var name = fileName + ".json";
+        if (StoreKey.WhyRefused(fileName) is { } refused)
+        {
+            Logg.LogError($"[Delete File Error]: {name}  '{fileName}' cannot be used as a store key: {refused}.");
+            return;
+        }
         var path = IOUtility.GetPath(name);
         if (File.Exists(path)) File.Delete(path);
         Logg.Log($"[Delete File Success]: {name}");
@@ -121,11 +140,11 @@ public sealed partial class JsonSystem : IFile
     /// <summary>A hook for authoring tools; nothing to do in the running game.</summary>
     private static void RefreshEditor() { }
 
-    /// <summary>The player's own copy wins; a shipped file is the fallback.</summary>
+    /// <summary>The player's own copy wins (also one that is there but cannot be read); a shipped file is the fallback.</summary>
     private static string ReadPath(string name)
     {
         var own = Path.Combine(AppPaths.DataFolderPath, name);
-        return File.Exists(own) ? own : IOUtility.FilePath(name);
+        return File.Exists(own) || Directory.Exists(own) ? own : IOUtility.FilePath(name);
     }
 
     private static string RewriteNumbers(string outsideStrings, string format, int places)

@@ -12,6 +12,7 @@ public sealed class XMLSystem : IFile
         var name = fileName + ".xml";
         try
         {
+            StoreKey.Check(fileName);
             var path = IOUtility.GetPath(name);
             using var stream = new MemoryStream();
             new XmlSerializer(typeof(T)).Serialize(stream, data);
@@ -30,15 +31,25 @@ public sealed class XMLSystem : IFile
     public T? Load<T>(string fileName, bool isDecrypt = false)
     {
         var name = fileName + ".xml";
+        if (StoreKey.WhyRefused(fileName) is { } refused)
+        {
+            Logg.LogError($"[Load File Exception]: {name} '{fileName}' cannot be used as a store key: {refused}.");
+            return default;
+        }
         var path = IOUtility.GetPath(name);
-        if (!File.Exists(path))
+        var read = DataFiles.TryRead(path, out var bytes);
+        if (read == DataFileRead.Missing)
         {
             Logg.LogError($"[Load File Error]: {name} NOT found at {path}");
             return default;
         }
+        if (read == DataFileRead.Unreadable)
+        {
+            Logg.LogError($"[Load File Exception]: {name} the file could not be read and is kept as it is");
+            return default;
+        }
         try
         {
-            var bytes = File.ReadAllBytes(path);
             if (isDecrypt) bytes = FileSecurity.Decrypt(bytes, StorageManager.EncryptKey);
             var serializer = new XmlSerializer(typeof(T));
             using var stream = new MemoryStream(bytes);
@@ -51,6 +62,7 @@ public sealed class XMLSystem : IFile
         }
         catch (Exception e)
         {
+            DataFiles.ReportDamaged(path);
             Logg.LogError($"[Load File Exception]: {name} {Describe(e)}");
             return default;
         }
@@ -59,6 +71,11 @@ public sealed class XMLSystem : IFile
     public void Delete(string fileName)
     {
         var name = fileName + ".xml";
+        if (StoreKey.WhyRefused(fileName) is { } refused)
+        {
+            Logg.LogError($"[Delete File Error]: {name} '{fileName}' cannot be used as a store key: {refused}.");
+            return;
+        }
         var path = IOUtility.GetPath(name);
         if (!File.Exists(path))
         {
