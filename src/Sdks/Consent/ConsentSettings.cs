@@ -9,4 +9,10 @@ public sealed class ConsentSettings : ServiceBehaviour
     public double FormLoadDelaySeconds = 0.3;
 
     public bool FormLoadFails;
+
+    public override void CheckRanges(string where)
+    {
+        base.CheckRanges(where);
+        FormLoadDelaySeconds = Seconds(where, nameof(FormLoadDelaySeconds), FormLoadDelaySeconds, 0.3);
+    }
 }

@@ -132,18 +132,34 @@ public sealed class LocalConsentPlatform : IConsentPlatform
     private static ConsentStatus StatusFor(bool requires, ConsentAnswer answer)
         => !requires ? ConsentStatus.NotRequired : answer == ConsentAnswer.None ? ConsentStatus.Required : ConsentStatus.Obtained;
 
+    /// <summary>
+    /// The stored answer. A damaged file is moved aside and the form asks again; one that cannot be read is kept
+    /// as it is (the new answer then lives only in memory).
+    /// </summary>
     private static ConsentAnswer ReadAnswer()
     {
+        var path = FilePath;
+        if (DataFiles.TryReadText(path, out var text) != DataFileRead.Read) return ConsentAnswer.None;
+        string problem;
         try
         {
-            if (!File.Exists(FilePath)) return ConsentAnswer.None;
-            var text = JsonNode.Parse(File.ReadAllText(FilePath))?["answer"]?.GetValue<string>();
-            return Enum.TryParse<ConsentAnswer>(text, out var answer) ? answer : ConsentAnswer.None;
+            var stored = JsonNode.Parse(text)?["answer"]?.GetValue<string>();
+            if (Enum.TryParse<ConsentAnswer>(stored, out var answer) && Enum.IsDefined(answer)) return answer;
+            problem = "it holds no answer";
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            EngineLog.Warning($"{FileName} is unreadable ({e.Message}); consent will be asked again.");
-            return ConsentAnswer.None;
+            problem = e.Message;
         }
+        try
+        {
+            var aside = AtomicFile.MoveAside(path);
+            EngineLog.Warning($"{FileName} is unreadable ({problem}); moved to {aside}. Consent will be asked again.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DataFiles.ReportUnreadable(path, $"{problem}, and it could not be moved aside: {e.Message}");
+        }
+        return ConsentAnswer.None;
     }
 }
