@@ -80,6 +80,7 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
     {
         var name = EncryptionUtils.GenerateMD5(url);
         if (!string.IsNullOrEmpty(ext)) name += "_" + ext;
+        StoreKey.Check(name);
         var extension = fileType switch { FileType.Text => "txt", FileType.ImagePng => "png", FileType.ImageJpg => "jpg", _ => "" };
         return Path.Combine(PathCached, name + "." + extension);
     }

@@ -77,7 +77,7 @@ public sealed partial class AdsManager
         network.ShowInterstitial(placement, adName, 0, 0, onAdShowDone);
     }
 
-    public static void IncreaseStepInterstitial(int numStep = 1) => DataSdkManager.UserData.StepInterstitial += numStep;
+    public static void IncreaseStepInterstitial(int numStep = 1) => DataSdkManager.UserData.StepInterstitial = Saturating.Add(DataSdkManager.UserData.StepInterstitial, numStep);
 
     public static void LoadInterstitial(string? adName = null) => Instance?._intersNetwork?.LoadInterstitial(adName);
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lanesplit.Engine;
 using Velno.Utilities;
 
 namespace Velno;
@@ -125,7 +126,7 @@ public static class AdsManagerTrackingEvent
 
     public static void OnFullAdDisplayed()
     {
-        DataSdkManager.UserData.AdTotal++;
+        DataSdkManager.UserData.AdTotal = Saturating.Add(DataSdkManager.UserData.AdTotal, 1);
         AnalyticsManager.SetFirebaseProperty(Keys.UserProperty.AdTotal, DataSdkManager.UserData.AdTotal.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -228,7 +229,7 @@ public static class AdsManagerTrackingEvent
 
     public static void OnInterstitialDisplayedEvent(AdData d)
     {
-        DataSdkManager.UserData.AdInterstitial++;
+        DataSdkManager.UserData.AdInterstitial = Saturating.Add(DataSdkManager.UserData.AdInterstitial, 1);
         AnalyticsManager.SetFirebaseProperty(Keys.UserProperty.AdInterstitial, DataSdkManager.UserData.AdInterstitial.ToString(CultureInfo.InvariantCulture));
         OnFullAdDisplayed();
         Displayed(IntersNames, d, false);
@@ -246,7 +247,7 @@ public static class AdsManagerTrackingEvent
 
     public static void OnRewardedDisplayedEvent(AdData d)
     {
-        DataSdkManager.UserData.AdReward++;
+        DataSdkManager.UserData.AdReward = Saturating.Add(DataSdkManager.UserData.AdReward, 1);
         AnalyticsManager.SetFirebaseProperty(Keys.UserProperty.AdReward, DataSdkManager.UserData.AdReward.ToString(CultureInfo.InvariantCulture));
         OnFullAdDisplayed();
         Displayed(RewardNames, d, true);

@@ -38,7 +38,7 @@ public sealed class AnalyticsManager : MonoSingleton<AnalyticsManager>
         appsflyerManager ??= Get<AppsflyerManager>() ?? Owner.Add<AppsflyerManager>();
         _isPausedAtLeastOnce = false;
         _timePaused = DataSdkManager.MinRealtimeFromStart;
-        DataSdkManager.UserData.SessionCount++;
+        DataSdkManager.UserData.SessionCount = Saturating.Add(DataSdkManager.UserData.SessionCount, 1);
         AppLifecycle.PauseChanged += OnApplicationPause;
     }
 
@@ -157,7 +157,7 @@ public sealed class AnalyticsManager : MonoSingleton<AnalyticsManager>
         }
         if (_timePaused > 0 && Clock.RealTime - _timePaused > DataSdkManager.Analytics.SessionTimeOut)
         {
-            DataSdkManager.UserData.SessionCount++;
+            DataSdkManager.UserData.SessionCount = Saturating.Add(DataSdkManager.UserData.SessionCount, 1);
             LogSessionStart();
         }
     }
