@@ -44,8 +44,8 @@ public static partial class GameData
 
     public static string SaveFilePath => AppPaths.InData(CampaignFileName);
 
-    /// <summary>Gold medals over all stages.</summary>
-    public static int TotalMedals => Stages.Sum(s => s.NumGoldMedals);
+    /// <summary>Gold medals over all stages; the sum stops at the largest int rather than overflowing.</summary>
+    public static int TotalMedals => Saturating.Sum(Stages, s => s.NumGoldMedals);
 
     /// <summary>Writes the whole progress, replacing the previous file in one step.</summary>
     public static void SaveToJson()
@@ -64,23 +64,31 @@ public static partial class GameData
     }
 
     /// <summary>
-    /// Reads the progress file into <see cref="Stages"/>. False when there is no file or it holds no usable
-    /// progress; an unreadable file is moved aside so that fresh progress can take its place.
+    /// Reads the progress file into <see cref="Stages"/>, each value brought into its range. False when there is no
+    /// file or it holds no usable progress. A damaged file is moved aside so that fresh progress can take its place;
+    /// one that is there but cannot be read is kept as it is and not saved over this session.
     /// </summary>
     public static bool LoadFromJson()
     {
         var path = SaveFilePath;
-        if (!File.Exists(path))
+        var read = DataFiles.TryReadText(path, out var text);
+        if (read == DataFileRead.Missing)
         {
             EngineLog.Warning("[GameData] No save file found.");
+            return false;
+        }
+        if (read == DataFileRead.Unreadable)
+        {
+            EngineLog.Error("[GameData] Could not read " + path + "; the Career progress runs on defaults and is not saved this session.");
             return false;
         }
         string problem;
         try
         {
-            var wrapper = JsonSerializer.Deserialize<CampaignStageWrapper>(File.ReadAllText(path), JsonRules.Indented);
-            if (wrapper?.Stages is { Count: > 0 } stages && stages.TrueForAll(s => s is not null && s.Levels is not null))
+            var wrapper = JsonSerializer.Deserialize<CampaignStageWrapper>(text, JsonRules.Indented);
+            if (wrapper?.Stages is { Count: > 0 } stages && stages.TrueForAll(s => s is not null && s.Levels is not null && !s.Levels.Contains(null!)))
             {
+                foreach (var stage in stages) CheckRanges(stage);
                 Stages = stages;
                 EngineLog.Info("[GameData] Loaded from JSON.");
                 return true;
@@ -91,11 +99,6 @@ public static partial class GameData
         {
             problem = e.Message;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error("[GameData] Could not read " + path + ": " + e.Message);
-            return false;
-        }
         try
         {
             var aside = AtomicFile.MoveAside(path);
@@ -103,9 +106,17 @@ public static partial class GameData
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error("[GameData] " + CampaignFileName + " was unreadable (" + problem + ") and could not be moved aside: " + e.Message);
+            DataFiles.ReportUnreadable(path, "unreadable (" + problem + "), and it could not be moved aside: " + e.Message);
         }
         return false;
+    }
+
+    /// <summary>A stage's medals are medals and its gold count lies between none and all of its levels.</summary>
+    private static void CheckRanges(CampaignStageData stage)
+    {
+        var name = $"{CampaignFileName}: stage {stage.IDStage}";
+        foreach (var level in stage.Levels) level.Medal = LoadedRange.Defined($"{name} level {level.IDLevel} Medal", level.Medal, EMedal.NoMedal);
+        stage.NumGoldMedals = LoadedRange.Clamp($"{name} NumGoldMedals", stage.NumGoldMedals, 0, stage.Levels.Count);
     }
 
     /// <summary>Sets a stage's levels, open flag and gold count, adding the stage when it has no record. Writes no file.</summary>

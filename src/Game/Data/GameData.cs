@@ -29,7 +29,7 @@ public static partial class GameData
     // ---- currencies ----
 
     /// <summary>
-    /// Adds a signed amount to a balance (never below 0), saves and flushes it, then publishes the change when
+    /// Adds a signed amount to a balance (never below 0, and stopping at the largest int), saves and flushes it, then publishes the change when
     /// the event bus exists. Other types change no balance but are still announced.
     /// </summary>
     public static void AddCurrency(EResourceType type, int value, bool isFill)
@@ -37,12 +37,12 @@ public static partial class GameData
         switch (type)
         {
             case EResourceType.Gem:
-                PlayerStats.totalGem = Math.Max(0, PlayerStats.totalGem + value);
+                PlayerStats.totalGem = Math.Max(0, Saturating.Add(PlayerStats.totalGem, value));
                 SaveHelper.SaveInt(SaveConstants.totalGem, PlayerStats.totalGem);
                 SaveHelper.WriteToDisc();
                 break;
             case EResourceType.Gold:
-                PlayerStats.totalGold = Math.Max(0, PlayerStats.totalGold + value);
+                PlayerStats.totalGold = Math.Max(0, Saturating.Add(PlayerStats.totalGold, value));
                 SaveHelper.SaveInt(SaveConstants.totalGold, PlayerStats.totalGold);
                 SaveHelper.WriteToDisc();
                 break;
@@ -94,13 +94,13 @@ public static partial class GameData
 
     public static float MusicVolume
     {
-        get => PreferenceStore.GetFloat("MusicVolume", 1f);
+        get => Volume("MusicVolume");
         set => PreferenceStore.SetFloat("MusicVolume", value);
     }
 
     public static float SFXVolume
     {
-        get => PreferenceStore.GetFloat("SFXVolume", 1f);
+        get => Volume("SFXVolume");
         set => PreferenceStore.SetFloat("SFXVolume", value);
     }
 
@@ -236,6 +236,9 @@ public static partial class GameData
 
     /// <summary>The remote switch that chooses the new campaign tables.</summary>
     public static bool IsLevelNew => RemoteConfigManager.GetBoolean("app_is_level_new", false);
+
+    /// <summary>A stored volume, 1 by default, brought into 0 to 1.</summary>
+    private static float Volume(string key) => LoadedRange.Clamp("preferences: " + key, PreferenceStore.GetFloat(key, 1f), 0f, 1f, 1f);
 
     private static string Key(string format, int number) => string.Format(CultureInfo.InvariantCulture, format, number);
 

@@ -3,7 +3,9 @@ using Lanesplit.Engine;
 
 /// <summary>
 /// Typed saving over the preference store with every value kept as text. A missing or unreadable value loads as
-/// the caller's default. Writes stay in memory until <see cref="WriteToDisc"/>.
+/// the caller's default; the range-checked loads also bring a value outside its valid range to the nearest end,
+/// logged by key (a saved key that has a range loads through them). Writes stay in memory until
+/// <see cref="WriteToDisc"/>.
 /// </summary>
 public static class SaveHelper
 {
@@ -37,6 +39,24 @@ public static class SaveHelper
     public static float LoadFloat(string key, float defaultValue)
         => TryText(key, out var text) && StoredText.TryFloat(text, out var value) ? value : defaultValue;
 
+    /// <summary>The int under the key, brought into [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    public static int LoadInt(string key, int defaultValue, int min, int max)
+        => LoadedRange.Clamp(RangeName(key), LoadInt(key, defaultValue), min, max);
+
+    /// <summary>The float under the key, brought into [<paramref name="min"/>, <paramref name="max"/>]; not a number gives the default.</summary>
+    public static float LoadFloat(string key, float defaultValue, float min, float max)
+        => LoadedRange.Clamp(RangeName(key), LoadFloat(key, defaultValue), min, max, defaultValue);
+
+    /// <summary>The enumeration value stored as its number; a number the enumeration does not name gives the default.</summary>
+    public static T LoadEnum<T>(string key, T defaultValue) where T : struct, Enum
+        => LoadedRange.Defined(RangeName(key), (T)Enum.ToObject(typeof(T), LoadInt(key, Convert.ToInt32(defaultValue, System.Globalization.CultureInfo.InvariantCulture))), defaultValue);
+
+    /// <summary>A count or amount that cannot be negative.</summary>
+    public static int LoadCount(string key, int defaultValue) => LoadInt(key, defaultValue, 0, int.MaxValue);
+
+    /// <summary>A running total of a float that cannot be negative (distances, times, speeds).</summary>
+    public static float LoadTotal(string key, float defaultValue) => LoadFloat(key, defaultValue, 0f, float.MaxValue);
+
     public static bool LoadBool(string key, bool defaultValue)
         => TryText(key, out var text) && StoredText.TryBool(text, out var value) ? value : defaultValue;
 
@@ -56,6 +76,8 @@ public static class SaveHelper
 
     /// <summary>Deletes every key of the store, the kit's included.</summary>
     public static void DeleteAllKeys() => PreferenceStore.DeleteAll();
+
+    private static string RangeName(string key) => "preferences: " + key;
 
     private static bool TryText(string key, out string text)
     {

@@ -14,14 +14,14 @@ public static class SaveManager
         var audio = AudioManager.Instance;
         audio.MusicMute = SaveHelper.LoadBool(K.musicMute, false);
         audio.SfxMute = SaveHelper.LoadBool(K.sfxMute, false);
-        audio.MusicVolume = SaveHelper.LoadFloat(K.musicVolume, 0.7f);
-        audio.SfxVolume = SaveHelper.LoadFloat(K.sfxVolume, 0.7f);
+        audio.MusicVolume = SaveHelper.LoadFloat(K.musicVolume, 0.7f, 0f, 1f);
+        audio.SfxVolume = SaveHelper.LoadFloat(K.sfxVolume, 0.7f, 0f, 1f);
         Globals.driveOnLeft = SaveHelper.LoadBool(K.driveOnLeft, false);
         Globals.showWeatherEffects = SaveHelper.LoadBool(K.showWeatherEffects, true);
         Globals.showBloodEffects = SaveHelper.LoadBool(K.showBloodEffects, false);
-        GameStateManager.trafficDensityForRelaxMode = SaveHelper.LoadInt(K.trafficDensityForRelaxMode, 50);
-        Globals.speedUnit = (SpeedUnit)SaveHelper.LoadInt(K.speedUnit, (int)SpeedUnit.Kmh);
-        Globals.graphicsQuality = (GraphicsQuality)SaveHelper.LoadInt(K.graphics, (int)DefaultGraphics(Display.Height));
+        GameStateManager.trafficDensityForRelaxMode = SaveHelper.LoadInt(K.trafficDensityForRelaxMode, 50, 0, 100);
+        Globals.speedUnit = SaveHelper.LoadEnum(K.speedUnit, SpeedUnit.Kmh);
+        Globals.graphicsQuality = SaveHelper.LoadEnum(K.graphics, DefaultGraphics(Display.Height));
         Globals.AdjustGraphicsQuality();
     }
 
@@ -52,13 +52,13 @@ public static class SaveManager
 
     public static void LoadControllerStates()
     {
-        ControllerStates.steeringType = (SteeringType)SaveHelper.LoadInt(K.steeringType, (int)SteeringType.Tilt);
-        ControllerStates.throttleType = (ThrottleType)SaveHelper.LoadInt(K.throttleType, (int)ThrottleType.Manual);
-        ControllerStates.gearType = (GearType)SaveHelper.LoadInt(K.gearType, (int)GearType.Auto);
+        ControllerStates.steeringType = SaveHelper.LoadEnum(K.steeringType, SteeringType.Tilt);
+        ControllerStates.throttleType = SaveHelper.LoadEnum(K.throttleType, ThrottleType.Manual);
+        ControllerStates.gearType = SaveHelper.LoadEnum(K.gearType, GearType.Auto);
         ControllerStates.detachBrakes = SaveHelper.LoadBool(K.detachBrakes, true);
         ControllerStates.invertControls = SaveHelper.LoadBool(K.invertControls, false);
-        ControllerStates.sensitivity = SaveHelper.LoadFloat(K.sensitivity, 0.5f);
-        ControllerStates.calibrationOffset = SaveHelper.LoadFloat(K.calibrationOffset, 0f);
+        ControllerStates.sensitivity = SaveHelper.LoadFloat(K.sensitivity, 0.5f, 0f, 1f);
+        ControllerStates.calibrationOffset = SaveHelper.LoadFloat(K.calibrationOffset, 0f, -1f, 1f);
     }
 
     public static void SaveControllerStates()
@@ -76,26 +76,26 @@ public static class SaveManager
 
     public static void LoadPlayerStats()
     {
-        PlayerStats.totalGem = SaveHelper.LoadInt(K.totalGem, 0);
-        PlayerStats.totalGold = SaveHelper.LoadInt(K.totalGold, 0);
-        PlayerStats.experience = SaveHelper.LoadInt(K.experience, 0);
-        PlayerStats.level = SaveHelper.LoadInt(K.level, 1);
-        PlayerStats.localMaxScoreEndlessOneWay = SaveHelper.LoadInt(K.localMaxScoreEndlessOneWay, 0);
-        PlayerStats.localMaxScoreEndlessTwoWay = SaveHelper.LoadInt(K.localMaxScoreEndlessTwoWay, 0);
-        PlayerStats.localMaxScoreTimeTrialOneWay = SaveHelper.LoadInt(K.localMaxScoreTimeTrialOneWay, 0);
-        PlayerStats.localMaxScoreTimeTrialTwoWay = SaveHelper.LoadInt(K.localMaxScoreTimeTrialTwoWay, 0);
-        PlayerStats.lifetimeGem = SaveHelper.LoadInt(K.lifetimeCash, 0);
-        PlayerStats.lifetimeCoin = SaveHelper.LoadInt(K.lifetimeGold, 0);
-        PlayerStats.lifetimePlayCount = SaveHelper.LoadInt(K.lifetimePlayCount, 0);
-        PlayerStats.lifetimePlayTime = SaveHelper.LoadInt(K.lifetimePlayTime, 0);
-        PlayerStats.lifetimeContinued = SaveHelper.LoadInt(K.lifetimeContinued, 0);
-        PlayerStats.lifetimeDistanceTraveled = SaveHelper.LoadFloat(K.lifetimeDistanceTraveled, 0f);
-        PlayerStats.lifetimeOpposingLaneTimer = SaveHelper.LoadFloat(K.lifetimeOpposingLaneTimer, 0f);
-        PlayerStats.lifetimeWheelieTimer = SaveHelper.LoadFloat(K.lifetimeWheelieTimer, 0f);
-        PlayerStats.lifetimeMaxSpeed = SaveHelper.LoadFloat(K.lifetimeMaxSpeed, 0f);
-        PlayerStats.lifetimeCrashes = SaveHelper.LoadInt(K.lifetimeCrashes, 0);
-        PlayerStats.lifetimeOvertakes = SaveHelper.LoadInt(K.lifetimeOvertakes, 0);
-        PlayerStats.lifetimePlayCountAboveMultistrada = SaveHelper.LoadInt(K.lifetimePlayCountAboveMultistrada, 0);
+        PlayerStats.totalGem = SaveHelper.LoadCount(K.totalGem, 0);
+        PlayerStats.totalGold = SaveHelper.LoadCount(K.totalGold, 0);
+        PlayerStats.experience = SaveHelper.LoadCount(K.experience, 0);
+        PlayerStats.level = SaveHelper.LoadInt(K.level, 1, 1, int.MaxValue);
+        PlayerStats.localMaxScoreEndlessOneWay = SaveHelper.LoadCount(K.localMaxScoreEndlessOneWay, 0);
+        PlayerStats.localMaxScoreEndlessTwoWay = SaveHelper.LoadCount(K.localMaxScoreEndlessTwoWay, 0);
+        PlayerStats.localMaxScoreTimeTrialOneWay = SaveHelper.LoadCount(K.localMaxScoreTimeTrialOneWay, 0);
+        PlayerStats.localMaxScoreTimeTrialTwoWay = SaveHelper.LoadCount(K.localMaxScoreTimeTrialTwoWay, 0);
+        PlayerStats.lifetimeGem = SaveHelper.LoadCount(K.lifetimeCash, 0);
+        PlayerStats.lifetimeCoin = SaveHelper.LoadCount(K.lifetimeGold, 0);
+        PlayerStats.lifetimePlayCount = SaveHelper.LoadCount(K.lifetimePlayCount, 0);
+        PlayerStats.lifetimePlayTime = SaveHelper.LoadCount(K.lifetimePlayTime, 0);
+        PlayerStats.lifetimeContinued = SaveHelper.LoadCount(K.lifetimeContinued, 0);
+        PlayerStats.lifetimeDistanceTraveled = SaveHelper.LoadTotal(K.lifetimeDistanceTraveled, 0f);
+        PlayerStats.lifetimeOpposingLaneTimer = SaveHelper.LoadTotal(K.lifetimeOpposingLaneTimer, 0f);
+        PlayerStats.lifetimeWheelieTimer = SaveHelper.LoadTotal(K.lifetimeWheelieTimer, 0f);
+        PlayerStats.lifetimeMaxSpeed = SaveHelper.LoadTotal(K.lifetimeMaxSpeed, 0f);
+        PlayerStats.lifetimeCrashes = SaveHelper.LoadCount(K.lifetimeCrashes, 0);
+        PlayerStats.lifetimeOvertakes = SaveHelper.LoadCount(K.lifetimeOvertakes, 0);
+        PlayerStats.lifetimePlayCountAboveMultistrada = SaveHelper.LoadCount(K.lifetimePlayCountAboveMultistrada, 0);
     }
 
     public static void SavePlayerStats()
@@ -164,10 +164,10 @@ public static class SaveManager
 
     public static void LoadSelections()
     {
-        GameStateManager.gameMode = (GameMode)SaveHelper.LoadInt(K.lastSelectedGameMode, 0);
-        GameStateManager.difficultyMode = (DifficultyMode)SaveHelper.LoadInt(K.lastSelectedDifficultyMode, 0);
-        GameStateManager.location = (Location)SaveHelper.LoadInt(K.lastSelectedLocation, 0);
-        GameStateManager.timeOfDay = (TimeOfDay)SaveHelper.LoadInt(K.lastSelectedTimeOfDay, 0);
+        GameStateManager.gameMode = SaveHelper.LoadEnum(K.lastSelectedGameMode, GameMode.Career);
+        GameStateManager.difficultyMode = SaveHelper.LoadEnum(K.lastSelectedDifficultyMode, DifficultyMode.OneWay);
+        GameStateManager.location = SaveHelper.LoadEnum(K.lastSelectedLocation, Location.Highway);
+        GameStateManager.timeOfDay = SaveHelper.LoadEnum(K.lastSelectedTimeOfDay, TimeOfDay.Noon);
     }
 
     public static void SaveSelections()
@@ -226,7 +226,7 @@ public static class SaveManager
 
     public static void LoadGloves()
     {
-        Globals.selectedGloveIndex = SaveHelper.LoadInt(K.selectedGloveId, 0);
+        Globals.selectedGloveIndex = SaveHelper.LoadInt(K.selectedGloveId, 0, 0, Math.Max(0, Globals.gloveCount - 1));
         var owned = Globals.gloveOwningList;
         while (owned.Count < Globals.gloveCount) owned.Add(owned.Count == 0);
         for (var i = 0; i < Globals.gloveCount; i++) owned[i] = SaveHelper.LoadBool(K.gloveIsOwned + i, i == 0);
@@ -264,9 +264,9 @@ public static class SaveManager
         {
             var id = StoredText.Int(bike.uniqueId);
             bike.isOwned = SaveHelper.LoadBool(K.motorIsOwned + id, bike.isOwned);
-            bike.powerUpgradeCur = SaveHelper.LoadInt(K.motorPowerUpgradeCur + id, bike.powerUpgradeCur);
-            bike.handlingUpgradeCur = SaveHelper.LoadInt(K.motorHandlingUpgradeCur + id, bike.handlingUpgradeCur);
-            bike.brakingUpgradeCur = SaveHelper.LoadInt(K.motorBrakingUpgradeCur + id, bike.brakingUpgradeCur);
+            bike.powerUpgradeCur = SaveHelper.LoadInt(K.motorPowerUpgradeCur + id, bike.powerUpgradeCur, 0, bike.powerUpgradeMax);
+            bike.handlingUpgradeCur = SaveHelper.LoadInt(K.motorHandlingUpgradeCur + id, bike.handlingUpgradeCur, 0, bike.handlingUpgradeMax);
+            bike.brakingUpgradeCur = SaveHelper.LoadInt(K.motorBrakingUpgradeCur + id, bike.brakingUpgradeCur, 0, bike.brakingUpgradeMax);
             bike.selectedColorThumbPosition = SaveHelper.LoadVec3(K.motorSelectedColorThumbPosition + id, bike.defaultColorThumbPosition);
         }
     }

@@ -10,8 +10,11 @@ public static class StoredText
 
     public static string Int(int value) => value.ToString(Invariant);
 
-    /// <summary>General form, at most 7 significant digits: 0.7 is "0.7", 12345678 is "1.234568E+07".</summary>
-    public static string Float(float value) => value.ToString("G7", Invariant);
+    /// <summary>
+    /// The shortest text that reads back as the very same float: 0.7 is "0.7", 12345678 is "12345678", 1/3 is
+    /// "0.33333334". Texts in the older 7-digit form ("1.234568E+07") still read.
+    /// </summary>
+    public static string Float(float value) => value.ToString("R", Invariant);
 
     public static string Bool(bool value) => value ? "True" : "False";
 

@@ -18,7 +18,7 @@ public sealed class StoredTextTests : GameWorld
 
         Assert.Equal("-42", PreferenceStore.GetString("i"));
         Assert.Equal("0.7", PreferenceStore.GetString("f"));
-        Assert.Equal("1.234568E+07", PreferenceStore.GetString("big"));
+        Assert.Equal("12345678", PreferenceStore.GetString("big"));
         Assert.Equal("True", PreferenceStore.GetString("b"));
         Assert.Equal(["1.5", "-2", "0.25"], new[] { "v0", "v1", "v2" }.Select(k => PreferenceStore.GetString(k)));
         Assert.Equal(["0.1", "0.2", "0.3"], new[] { "cr", "cg", "cb" }.Select(k => PreferenceStore.GetString(k)));

@@ -253,7 +253,7 @@ public sealed partial class MotorMover
         isCrashed = true;
         cameraMover?.Push();
         AudioManager.Instance.PlayCarCrash();
-        PlayerStats.lifetimeCrashes += 1;
+        PlayerStats.lifetimeCrashes = Saturating.Add(PlayerStats.lifetimeCrashes, 1);
         if (!Input.everBrakePressedInGame) Globals.needToShowTutorialBrake = true;
         // A crash ends any blink in progress: left running, it would show the bike again while the rider flies.
         if (_blinking is not null)

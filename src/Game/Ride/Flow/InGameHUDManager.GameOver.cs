@@ -115,7 +115,7 @@ public sealed partial class InGameHUDManager
 
     private void ContinueGame()
     {
-        PlayerStats.lifetimeContinued++;
+        PlayerStats.lifetimeContinued = Saturating.Add(PlayerStats.lifetimeContinued, 1);
         SaveManager.SavePlayerStats();
         OpenHud();
         CrashOverlaysOff();

@@ -105,13 +105,14 @@ public sealed class RideResult
 
     private void RecordStatistics(RideOutcome ride, GameMode mode)
     {
-        PlayerStats.lifetimeGem += targetGameOverTotalMoneyFinal;
-        PlayerStats.lifetimePlayCount += 1;
-        PlayerStats.lifetimePlayTime += (int)ride.GamePlayTime;
+        // Lifetime totals stop at the largest int instead of wrapping round to a negative count.
+        PlayerStats.lifetimeGem = Saturating.Add(PlayerStats.lifetimeGem, targetGameOverTotalMoneyFinal);
+        PlayerStats.lifetimePlayCount = Saturating.Add(PlayerStats.lifetimePlayCount, 1);
+        PlayerStats.lifetimePlayTime = Saturating.Add(PlayerStats.lifetimePlayTime, (int)ride.GamePlayTime);
         PlayerStats.lifetimeDistanceTraveled += ride.DistanceKm;
         PlayerStats.lifetimeOpposingLaneTimer += ride.TotalOpposingLaneTimer;
         PlayerStats.lifetimeWheelieTimer += ride.TotalWheelieTimer;
-        PlayerStats.lifetimeOvertakes += ride.OvertakeCount;
+        PlayerStats.lifetimeOvertakes = Saturating.Add(PlayerStats.lifetimeOvertakes, ride.OvertakeCount);
         PlayerStats.lifetimeMaxSpeed = MathF.Max(PlayerStats.lifetimeMaxSpeed, ride.MaxSpeedAchieved);
 
         var score = ride.WholeScore;
