@@ -13,10 +13,11 @@ public static class Saturating
         return sum;
     }
 
+    /// <summary>The true total of the values, brought to the nearer end of the int range when it lies beyond.</summary>
     public static int Sum<T>(IEnumerable<T> items, Func<T, int> value)
     {
         long total = 0;
-        foreach (var item in items) total = Math.Clamp(total + value(item), int.MinValue, int.MaxValue);
-        return (int)total;
+        foreach (var item in items) total += value(item); // a long holds the total of billions of ints
+        return (int)Math.Clamp(total, int.MinValue, int.MaxValue);
     }
 }

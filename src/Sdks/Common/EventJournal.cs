@@ -102,7 +102,7 @@ public static class EventJournal
                 throw;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             // Said once: the journal is left as it is for the rest of the session.
             _failedPath = path;
