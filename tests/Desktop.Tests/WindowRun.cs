@@ -32,12 +32,16 @@ public static class WindowRun
         => Launch(typeof(WindowRun).Assembly.Location, ["fixture", name], frames, name, environment);
 
     /// <summary>Runs the game executable itself for <paramref name="frames"/> frames.</summary>
-    public static Result App(int frames = 120)
-    {
-        var dll = Directory.GetFiles(Path.Combine(RepoRoot(), "src", "App", "bin"), "Lanesplit.dll", SearchOption.AllDirectories)
+    public static Result App(int frames = 120) => Launch(AppDll(), [], frames, "app");
+
+    /// <summary>As <see cref="App"/>, with extra environment variables (they win over the fresh data folder).</summary>
+    public static Result AppWithEnvironment(string name, int frames, IReadOnlyDictionary<string, string> environment)
+        => Launch(AppDll(), [], frames, name, environment);
+
+    /// <summary>The game executable most recently built.</summary>
+    public static string AppDll()
+        => Directory.GetFiles(Path.Combine(RepoRoot(), "src", "App", "bin"), "Lanesplit.dll", SearchOption.AllDirectories)
             .OrderByDescending(File.GetLastWriteTimeUtc).First();
-        return Launch(dll, [], frames, "app");
-    }
 
     private static Result Launch(string dll, string[] args, int frames, string name, IReadOnlyDictionary<string, string>? environment = null)
     {
