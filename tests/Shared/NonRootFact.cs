@@ -11,3 +11,12 @@ public sealed class NonRootFactAttribute : FactAttribute
         if (OperatingSystem.IsWindows() || Environment.IsPrivilegedProcess) Skip = "file permissions do not hold for the superuser; run as an ordinary user";
     }
 }
+
+/// <summary>A theory about files the process may not read; skipped for the superuser as <see cref="NonRootFactAttribute"/>.</summary>
+public sealed class NonRootTheoryAttribute : TheoryAttribute
+{
+    public NonRootTheoryAttribute()
+    {
+        if (OperatingSystem.IsWindows() || Environment.IsPrivilegedProcess) Skip = "file permissions do not hold for the superuser; run as an ordinary user";
+    }
+}
