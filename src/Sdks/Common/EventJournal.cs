@@ -16,7 +16,7 @@ public static class EventJournal
     public const string FileName = "analytics.jsonl";
 
     private static readonly object Gate = new();
-    private static string? _checkedPath, _failedPath;
+    private static string? _failedPath;
 
     public static string FilePath => AppPaths.InData(FileName);
 
@@ -71,9 +71,9 @@ public static class EventJournal
     }
 
     /// <summary>
-    /// Appends one whole line in a single write. Before the first line of a session the file's end is checked:
-    /// a last line cut off (a full disk, a kill) is ended, so the new line starts on a line of its own. A write
-    /// that fails half-way is rolled back to the previous end.
+    /// Appends one whole line in a single write. The file's end is checked first: a last line cut off (a full
+    /// disk, a kill) is ended, so the new line starts on a line of its own. A write that fails half-way is rolled
+    /// back to the previous end.
     /// </summary>
     private static void AppendLine(string path, byte[] bytes)
     {
@@ -83,14 +83,13 @@ public static class EventJournal
             using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 1);
             var end = stream.Length;
             stream.Position = end;
-            if (_checkedPath != path && end > 0 && EndsTorn(stream, end))
+            if (end > 0 && EndsTorn(stream, end))
             {
                 stream.Position = end;
                 stream.WriteByte((byte)'\n');
                 end++;
                 EngineLog.Warning($"{FileName} ended in a line that was cut off; it was ended before new lines were added.");
             }
-            _checkedPath = path;
             try
             {
                 stream.Write(bytes);

@@ -14,36 +14,6 @@ namespace Lanesplit.Game.Tests.Saving;
 /// </summary>
 public sealed class BadDataFileTests : GameWorld
 {
-    private static readonly BadFile[] DataFiles =
-    [
-        new(PreferenceStore.FileName,
-            WrongShape: """[{"level": 3}]""",
-            WrongTypes: """{"level": {"s": 3}, "totalGold": {"i": "900"}, "MusicVolume": {"f": true}}""",
-            HugeValues: """{"level": {"s": "99999999999999"}, "MusicVolume": {"f": "3.4E+38"}, "vn_prop_session_count": {"i": 99999999999}}"""),
-        new(GameData.CampaignFileName,
-            WrongShape: """{"Stages": {"IDStage": 0}}""",
-            WrongTypes: """{"Stages": [{"IDStage": "zero", "IsUnlocked": 1, "Levels": 5}]}""",
-            HugeValues: """{"Stages": [{"IDStage": 0, "IsUnlocked": true, "NumGoldMedals": 1e30, "Levels": [{"IDLevel": 0, "Medal": 99, "IsUnlocked": true}]}]}"""),
-        new(StandInSettings.FileName,
-            WrongShape: "[]",
-            WrongTypes: """{"analytics": {"DelaySeconds": "slow"}, "consent": 5, "mediation": {"Rewarded": []}}""",
-            HugeValues: """{"analytics": {"DelaySeconds": 1e300}, "mediation": {"ShowSeconds": 1e300, "Banner": {"FillRate": 1e300}}}""",
-            Growth.MembersAdded),
-        new(LocalConsentPlatform.FileName,
-            WrongShape: """["Granted"]""",
-            WrongTypes: """{"answer": 1}""",
-            HugeValues: """{"answer": 1e400}"""),
-        new(LocalRemoteConfigService.FileName,
-            WrongShape: "[1, 2]",
-            WrongTypes: """{"app_age_consent_active": {"nested": []}, "ad_splash_show_from_session": "often"}""",
-            HugeValues: """{"ad_splash_show_from_session": 1e300, "app_is_level_new": 99999999999999999999}"""),
-        new(EventJournal.FileName,
-            WrongShape: "[1]\n",
-            WrongTypes: """{"time": 5, "service": [], "name": {}}""" + "\n",
-            HugeValues: """{"time": "2026-12-27T00:00:00Z", "service": "analytics", "kind": "event", "name": "x", "params": {"n": 1e308}}""" + "\n",
-            Growth.Appended),
-    ];
-
     // The local services answer at once, so that each start is quick.
     private const string QuickServices = """
         {"consent": {"DelaySeconds": 0, "FormLoadDelaySeconds": 0}, "analytics": {"DelaySeconds": 0},
@@ -53,7 +23,7 @@ public sealed class BadDataFileTests : GameWorld
     public static TheoryData<string, BadForm> FilesAndForms(IEnumerable<BadForm> forms)
     {
         var data = new TheoryData<string, BadForm>();
-        foreach (var file in DataFiles)
+        foreach (var file in GameDataFiles.All)
         foreach (var form in forms)
             data.Add(file.Name, form);
         return data;
@@ -83,7 +53,7 @@ public sealed class BadDataFileTests : GameWorld
         NewSession();
         var before = Snapshot();
 
-        var broken = DataFiles.Single(f => f.Name == name).Put(DataFolder, form);
+        var broken = GameDataFiles.Named(name).Put(DataFolder, form);
         try
         {
             Start();
