@@ -31,7 +31,7 @@ public static class FaultWindow
             var layout = new Layout(font, title, message);
             for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter)) break;
+                if (CloseAsked()) break;
                 Raylib.BeginDrawing();
                 layout.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var last = options.Frames > 0 && frame >= options.Frames;
@@ -56,7 +56,7 @@ public static class FaultWindow
         public void Draw(int width, int height)
         {
             Raylib.ClearBackground(Colours.ToNative(Panel));
-            var unit = Math.Min(width / 1920f, height / 1080f);
+            var unit = Math.Max(0.5f, Math.Min(width / 1920f, height / 1080f)); // still readable in a small window
             var margin = 96f * unit;
             var bodySize = 40f * unit;
             if (width != _width || height != _height)
@@ -103,6 +103,15 @@ public static class FaultWindow
         }
         if (line.Length > 0) lines.Add(line);
         return lines;
+    }
+
+    /// <summary>Escape or Enter this frame; read from the key queue, so a tap shorter than a frame still counts.</summary>
+    private static bool CloseAsked()
+    {
+        var asked = false;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+            asked |= key is KeyboardKey.Escape or KeyboardKey.Enter or KeyboardKey.KpEnter;
+        return asked;
     }
 
     private static unsafe void DrawText(Font font, string text, Vector2 at, float size, Colour colour)

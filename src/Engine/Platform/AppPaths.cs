@@ -36,7 +36,23 @@ public static class AppPaths
         LoadedRange.Forget();
     }
 
-    public static string InData(string fileName) => Path.Combine(DataFolder, fileName);
+    /// <summary>
+    /// A file of the data folder. The folder is created when missing, as far as it can be: the start-up check has
+    /// already refused a folder that cannot be used, and a write that follows reports its own failure.
+    /// </summary>
+    public static string InData(string fileName)
+    {
+        var folder = DataFolderPath;
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // reported by the read or write that asked for the path
+        }
+        return Path.Combine(folder, fileName);
+    }
 
     public static string DefaultDataFolder()
     {

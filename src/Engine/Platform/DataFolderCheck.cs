@@ -58,12 +58,13 @@ public static class DataFolderCheck
 
     /// <summary>A path short enough for one line: a very long one keeps its start and end.</summary>
     public static string Shown(string path)
-        => path.Length <= LongestShownPath ? path : $"{path[..100]}…{path[^50..]} ({path.Length} characters)";
+        => path.Length <= LongestShownPath ? path : $"{path[..100]}...{path[^50..]} ({path.Length} characters)";
 
     private static string Unusable(string folder, string why)
     {
         why = why.ReplaceLineEndings(" ");
-        var reason = why.Length <= LongestShownPath ? why.TrimEnd('.') : why[..(LongestShownPath - 1)] + "…";
+        if (folder.Length > LongestShownPath) why = why.Replace(folder, "...", StringComparison.Ordinal); // named once is enough
+        var reason = why.Length <= LongestShownPath ? why.TrimEnd('.') : why[..(LongestShownPath - 1)] + "...";
         var hint = string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(AppPaths.DataFolderVariable))
             ? "Check that you may write there."
             : $"Set {AppPaths.DataFolderVariable} to a folder you can write, or unset it.";
