@@ -69,6 +69,7 @@ public static class DataFiles
     public static void ReportUnreadable(string path, string reason)
     {
         var full = Path.GetFullPath(path);
+        reason = reason.TrimEnd('.', ' ');
         lock (Gate)
         {
             if (!Kept.TryAdd(full, reason)) return;
