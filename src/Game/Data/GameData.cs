@@ -238,7 +238,11 @@ public static partial class GameData
     public static bool IsLevelNew => RemoteConfigManager.GetBoolean("app_is_level_new", false);
 
     /// <summary>A stored volume, 1 by default, brought into 0 to 1.</summary>
-    private static float Volume(string key) => LoadedRange.Clamp("preferences: " + key, PreferenceStore.GetFloat(key, 1f), 0f, 1f, 1f);
+    private static float Volume(string key)
+    {
+        var volume = PreferenceStore.GetFloat(key, 1f);
+        return volume is >= 0f and <= 1f ? volume : LoadedRange.Clamp("preferences: " + key, volume, 0f, 1f, 1f);
+    }
 
     private static string Key(string format, int number) => string.Format(CultureInfo.InvariantCulture, format, number);
 
