@@ -15,19 +15,15 @@ public static class DisplayCheck
     public static string? WhyNoDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        return WhyNoX11Display(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), CanConnect);
-    }
-
-    /// <summary>The rule itself, with the connection test passed in (tests).</summary>
-    public static string? WhyNoX11Display(string? display, string? wayland, Func<string, string?> connect)
-    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrWhiteSpace(display))
         {
             return string.IsNullOrWhiteSpace(wayland)
                 ? "No display found (DISPLAY is not set). " + NeedsDesktop
                 : $"No display found: DISPLAY is not set, and Lanesplit cannot draw on the Wayland display {wayland} directly. Turn on XWayland (it sets DISPLAY) or log in to an X11 session.";
         }
-        var failure = connect(display);
+        var failure = CanConnect(display);
         return failure is null ? null : $"No display found: the display {display} named by DISPLAY does not answer ({failure}). {NeedsDesktop}";
     }
 

@@ -2,14 +2,12 @@ using System.Diagnostics;
 
 namespace Lanesplit.Desktop.Tests;
 
-/// <summary>Marks a test that needs a display; it is skipped when none is set (plain headless runs).</summary>
+/// <summary>Marks a test that needs a display; it is skipped when none answers (plain headless runs).</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            Skip = "needs a display (run under xvfb-run)";
+        if (Lanesplit.Engine.Desktop.DisplayCheck.WhyNoDisplay() is not null) Skip = "needs a display (run under xvfb-run)";
     }
 }
 
