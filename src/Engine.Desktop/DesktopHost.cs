@@ -57,6 +57,7 @@ public sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (QualityLevels.Current.Multisampling ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        DisplayCheck.ReleaseProbe();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (no usable graphics driver).");

@@ -27,7 +27,17 @@ public static class DisplayCheck
         return failure is null ? null : $"No display found: the display {display} named by DISPLAY does not answer ({failure}). {NeedsDesktop}";
     }
 
-    /// <summary>Opens and closes a connection to the X server; null when it answered, otherwise why not.</summary>
+    private static (IntPtr Connection, XCloseDisplay Close)? _probe;
+
+    /// <summary>Closes the test connection once the window is open (or will not be).</summary>
+    public static void ReleaseProbe()
+    {
+        if (_probe is not { } probe) return;
+        _probe = null;
+        probe.Close(probe.Connection);
+    }
+
+    /// <summary>Opens a connection to the X server; null when it answered, otherwise why not.</summary>
     private static string? CanConnect(string display)
     {
         if (!NativeLibrary.TryLoad("libX11.so.6", out var library) && !NativeLibrary.TryLoad("libX11.so", out library))
@@ -38,7 +48,9 @@ public static class DisplayCheck
             var close = Marshal.GetDelegateForFunctionPointer<XCloseDisplay>(NativeLibrary.GetExport(library, "XCloseDisplay"));
             var connection = open(display);
             if (connection == IntPtr.Zero) return "no X server could be reached there";
-            close(connection);
+            // Held until the window library has its own connection: closed right before, that one now and then
+            // failed to open.
+            _probe = (connection, close);
             return null;
         }
         catch (EntryPointNotFoundException)
