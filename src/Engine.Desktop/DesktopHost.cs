@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Lanesplit.Engine.Desktop;
 
 /// <summary>
-/// The game window: samples keyboard and mouse, runs the world's frame at the target frame rate with vsync,
+/// The game window: samples keyboard and mouse (latching presses that came and went between frames), runs the world's frame at the target frame rate with vsync,
 /// draws the passes, reports focus, minimise and size, toggles fullscreen with F11, and closes cleanly.
 /// One window per process.
 /// </summary>
@@ -66,6 +66,7 @@ public sealed class DesktopHost
         Current = this;
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out.
+        if (!MouseButtonLatch.Install()) EngineLog.Warning("[Desktop] Quick clicks cannot be latched: a click within one frame may be lost.");
         _frame.Font = FontAtlas.Load();
         Lanesplit.Engine.UI.Fonts.Default = _frame.Font;
         Display.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -163,6 +164,9 @@ public sealed class DesktopHost
     private static void SampleInput()
     {
         foreach (var (key, native) in KeyMap.All) Input.SetKey(key, Raylib.IsKeyDown(native));
+        // keys pressed since the last frame, kept even when they are up again already (a quick tap)
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (KeyMap.TryGetKey((KeyboardKey)k, out var tapped)) Input.LatchKeyPress(tapped);
         Input.SetPointer(Raylib.GetMousePosition());
         Input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         Input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));

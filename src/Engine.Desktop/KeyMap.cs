@@ -7,6 +7,10 @@ internal static class KeyMap
 {
     public static readonly (Key Key, KeyboardKey Native)[] All = Build();
 
+    private static readonly Dictionary<KeyboardKey, Key> ByNative = All.ToDictionary(p => p.Native, p => p.Key);
+
+    public static bool TryGetKey(KeyboardKey native, out Key key) => ByNative.TryGetValue(native, out key);
+
     private static (Key, KeyboardKey)[] Build()
     {
         var list = new List<(Key, KeyboardKey)>();

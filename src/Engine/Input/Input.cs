@@ -5,8 +5,11 @@ namespace Lanesplit.Engine;
 /// <summary>
 /// Keyboard and mouse as sampled at the start of the frame. Screen positions are pixels from the top-left
 /// corner of the window, y down. Mouse buttons: 0 primary, 1 secondary, 2 middle.
-/// While <see cref="GameInputBlocked"/> is set (the debug console is open) key, typed-text and named gamepad
-/// queries see nothing.
+/// A press that the host saw come and go between two frames (a quick tap) is latched: it counts as held for one
+/// frame, so it is still pressed, held and released like any other.
+/// While the game's input is held back (<see cref="IsGameInputHeldBack"/>: the debug console is open, or a
+/// full-screen cover has the application's focus) key, typed-text and named gamepad queries see nothing. A key
+/// still held when a cover goes away counts as released until it is let go, as after a real focus loss.
 /// </summary>
 public static partial class Input
 {
@@ -14,8 +17,13 @@ public static partial class Input
 
     private static readonly bool[] Down = new bool[KeyNames.Count];
     private static readonly bool[] WasDown = new bool[KeyNames.Count];
+    private static readonly bool[] KeyLatched = new bool[KeyNames.Count];
+    private static readonly bool[] KeyHeldByLatch = new bool[KeyNames.Count];
+    private static readonly bool[] KeyMasked = new bool[KeyNames.Count];
     private static readonly bool[] MouseDown = new bool[MouseButtons];
     private static readonly bool[] MouseWasDown = new bool[MouseButtons];
+    private static readonly bool[] MouseLatched = new bool[MouseButtons];
+    private static readonly bool[] MouseHeldByLatch = new bool[MouseButtons];
     private static readonly bool[] PressedNow = new bool[KeyNames.Count];
     private static readonly bool[] ReleasedNow = new bool[KeyNames.Count];
     private static readonly bool[] MousePressedNow = new bool[MouseButtons];
@@ -25,31 +33,43 @@ public static partial class Input
     private static readonly System.Text.StringBuilder PendingText = new();
     private static string _typed = "";
     private static bool _anyKeyPressed;
+    private static bool _coveredAtFrameStart;
 
-    public static bool IsHeld(Key key) => !GameInputBlocked && Down[(int)key];
-    public static bool WasPressed(Key key) => !GameInputBlocked && PressedNow[(int)key];
-    public static bool WasReleased(Key key) => !GameInputBlocked && ReleasedNow[(int)key];
+    public static bool IsHeld(Key key) => !IsGameInputHeldBack && KeyState((int)key);
+    public static bool WasPressed(Key key) => !IsGameInputHeldBack && PressedNow[(int)key];
+    public static bool WasReleased(Key key) => !IsGameInputHeldBack && ReleasedNow[(int)key];
 
     /// <summary>Set while something (the debug console) takes the keyboard from the game.</summary>
     public static bool GameInputBlocked { get; set; }
 
-    // The console reads the keyboard past the block.
-    internal static bool RawIsHeld(Key key) => Down[(int)key];
-    internal static bool RawWasPressed(Key key) => PressedNow[(int)key];
+    /// <summary>
+    /// True while the game's key, text and gamepad queries see nothing: the keyboard is taken (<see
+    /// cref="GameInputBlocked"/>), or a full-screen cover is up, or was at the start of this frame, so that the
+    /// key that closes a cover does not reach the game as well.
+    /// </summary>
+    public static bool IsGameInputHeldBack => GameInputBlocked || AppLifecycle.IsCovered || _coveredAtFrameStart;
+
+    /// <summary>The keyboard past the hold: for what holds it (the debug console, a full-screen cover).</summary>
+    public static bool RawIsHeld(Key key) => KeyState((int)key);
+
+    public static bool RawWasPressed(Key key) => PressedNow[(int)key];
+
     internal static string RawTypedText => _typed;
+
+    private static bool KeyState(int key) => !KeyMasked[key] && (Down[key] || KeyHeldByLatch[key]);
 
     public static bool IsHeld(string keyName) => KeyNames.TryParse(keyName, out var k) && IsHeld(k);
     public static bool WasPressed(string keyName) => KeyNames.TryParse(keyName, out var k) && WasPressed(k);
     public static bool WasReleased(string keyName) => KeyNames.TryParse(keyName, out var k) && WasReleased(k);
 
-    public static bool AnyKeyPressed => !GameInputBlocked && _anyKeyPressed;
+    public static bool AnyKeyPressed => !IsGameInputHeldBack && _anyKeyPressed;
 
     public static Vector2 PointerPosition => _pointer;
 
     /// <summary>Pointer movement since the previous frame.</summary>
     public static Vector2 PointerDelta { get; private set; }
 
-    public static bool IsMouseHeld(int button) => (uint)button < MouseButtons && MouseDown[button];
+    public static bool IsMouseHeld(int button) => (uint)button < MouseButtons && (MouseDown[button] || MouseHeldByLatch[button]);
     public static bool WasMousePressed(int button) => (uint)button < MouseButtons && MousePressedNow[button];
     public static bool WasMouseReleased(int button) => (uint)button < MouseButtons && MouseReleasedNow[button];
 
@@ -57,7 +77,7 @@ public static partial class Input
     public static float Wheel { get; private set; }
 
     /// <summary>Characters typed this frame, for text fields.</summary>
-    public static string TypedText => GameInputBlocked ? "" : _typed;
+    public static string TypedText => IsGameInputHeldBack ? "" : _typed;
 
     // ---- feeding (hosts and tests) ----
 
@@ -66,6 +86,15 @@ public static partial class Input
     public static void SetMouseButton(int button, bool down)
     {
         if ((uint)button < MouseButtons) MouseDown[button] = down;
+    }
+
+    /// <summary>The host saw the key go down since the last frame (it may be up again by now).</summary>
+    public static void LatchKeyPress(Key key) => KeyLatched[(int)key] = true;
+
+    /// <summary>The host saw the mouse button go down since the last frame (it may be up again by now).</summary>
+    public static void LatchMousePress(int button)
+    {
+        if ((uint)button < MouseButtons) MouseLatched[button] = true;
     }
 
     public static void SetPointer(Vector2 position) => _pointer = position;
@@ -77,20 +106,32 @@ public static partial class Input
     /// <summary>Turns the fed states into this frame's edges; the world calls it at the start of every frame.</summary>
     internal static void Sample()
     {
+        var covered = AppLifecycle.IsCovered;
+        var uncovered = _coveredAtFrameStart && !covered;
+        _coveredAtFrameStart = covered;
         var any = false;
         for (var i = 0; i < Down.Length; i++)
         {
-            PressedNow[i] = Down[i] && !WasDown[i];
-            ReleasedNow[i] = !Down[i] && WasDown[i];
+            // a key still held when a cover goes away stays released for the game until it is let go
+            if (!Down[i]) KeyMasked[i] = false;
+            else if (uncovered) KeyMasked[i] = true;
+            KeyHeldByLatch[i] = KeyLatched[i] && !Down[i];
+            KeyLatched[i] = false;
+            var down = KeyState(i);
+            PressedNow[i] = down && !WasDown[i];
+            ReleasedNow[i] = !down && WasDown[i];
             any |= PressedNow[i];
-            WasDown[i] = Down[i];
+            WasDown[i] = down;
         }
         _anyKeyPressed = any;
         for (var i = 0; i < MouseButtons; i++)
         {
-            MousePressedNow[i] = MouseDown[i] && !MouseWasDown[i];
-            MouseReleasedNow[i] = !MouseDown[i] && MouseWasDown[i];
-            MouseWasDown[i] = MouseDown[i];
+            MouseHeldByLatch[i] = MouseLatched[i] && !MouseDown[i];
+            MouseLatched[i] = false;
+            var down = IsMouseHeld(i);
+            MousePressedNow[i] = down && !MouseWasDown[i];
+            MouseReleasedNow[i] = !down && MouseWasDown[i];
+            MouseWasDown[i] = down;
         }
         PointerDelta = _pointer - _lastPointer;
         _lastPointer = _pointer;
@@ -107,6 +148,11 @@ public static partial class Input
     {
         Array.Clear(Down);
         Array.Clear(WasDown);
+        Array.Clear(KeyLatched);
+        Array.Clear(KeyHeldByLatch);
+        Array.Clear(KeyMasked);
+        Array.Clear(MouseLatched);
+        Array.Clear(MouseHeldByLatch);
         Array.Clear(PressedNow);
         Array.Clear(ReleasedNow);
         Array.Clear(MouseDown);
@@ -120,6 +166,7 @@ public static partial class Input
         _typed = "";
         PendingText.Clear();
         _anyKeyPressed = false;
+        _coveredAtFrameStart = false;
         GameInputBlocked = false;
         ResetTouches();
         ResetTilt();

@@ -10,7 +10,7 @@ public static partial class Input
     /// </summary>
     public static float GetAxis(string name)
     {
-        if (GameInputBlocked || !Find(name, out var bindings)) return 0f;
+        if (IsGameInputHeldBack || !Find(name, out var bindings)) return 0f;
         var sum = 0f;
         for (var p = 0; p < Gamepads.Max; p++)
         {
@@ -38,7 +38,7 @@ public static partial class Input
     /// <summary>edge 0: held now; 1: held now and not in the previous frame; -1: the reverse.</summary>
     private static bool ButtonState(string name, int edge)
     {
-        if (GameInputBlocked || !Find(name, out var bindings)) return false;
+        if (IsGameInputHeldBack || !Find(name, out var bindings)) return false;
         var now = AnyHeld(bindings, previous: false);
         if (edge == 0) return now;
         var before = AnyHeld(bindings, previous: true);

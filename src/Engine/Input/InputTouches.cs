@@ -19,7 +19,7 @@ public static partial class Input
         TouchPhase phase;
         if (MousePressedNow[0]) phase = TouchPhase.Began;
         else if (MouseReleasedNow[0]) phase = TouchPhase.Ended;
-        else if (MouseDown[0]) phase = PointerDelta == System.Numerics.Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+        else if (IsMouseHeld(0)) phase = PointerDelta == System.Numerics.Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
         else
         {
             _mouseTouching = false;

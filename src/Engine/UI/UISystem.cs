@@ -118,7 +118,8 @@ public sealed class UISystem : EngineSystem
             }
             else if (e.IsPressed && !Input.IsHeld(kp.Key))
             {
-                Release(e, target);
+                // a key taken away from the game (a cover came up) lets go without clicking
+                Release(e, Input.IsGameInputHeldBack ? null : target);
                 UpdateHover(e, null);
             }
         }

@@ -10,7 +10,8 @@ namespace Velno;
 
 /// <summary>
 /// A full-screen loading overlay for the return-to-game ad: it stops game time while shown, fills its bar over a
-/// given time of real time, shows the percentage and animates up to three dots. It hides itself at creation.
+/// given time of real time, shows the percentage and animates up to three dots. It hides itself at creation. While
+/// shown it covers the game as the ad it waits for does, so the game hears a focus loss.
 /// </summary>
 public sealed class SplashLoadingLite : Component
 {
@@ -56,6 +57,7 @@ public sealed class SplashLoadingLite : Component
         StopFill();
         _curTimeScale = Clock.Scale;
         Clock.Scale = 0;
+        AppLifecycle.BeginCover(this);
         Owner.SetActive(true);
         UpdateLoadingText(0);
         UpdateProgress(0);
@@ -72,7 +74,10 @@ public sealed class SplashLoadingLite : Component
             _curTimeScale = -1;
         }
         Owner.SetActive(false);
+        AppLifecycle.EndCover(this);
     }
+
+    protected override void OnDestroyed() => AppLifecycle.EndCover(this);
 
     public void UpdateProgress(float percent)
     {

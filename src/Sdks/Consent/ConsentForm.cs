@@ -7,7 +7,8 @@ namespace Lanesplit.Sdks.Consent;
 /// <summary>
 /// The consent form in the window, on a canvas above everything else: a dimmed screen and a panel with the
 /// question and three choices. Accept and Decline are answers and are kept; the close button (or Escape)
-/// dismisses the form without an answer.
+/// dismisses the form without an answer. Like the system's own form on a phone it takes the application's focus
+/// while it is up: the game hears a focus loss and none of the input given to the form.
 /// </summary>
 public sealed class ConsentForm : Component
 {
@@ -40,6 +41,7 @@ public sealed class ConsentForm : Component
         form._request = request;
         form.Build(canvas.Transform);
         _current = form;
+        AppLifecycle.BeginCover(form);
     }
 
     /// <summary>Accepts (true) or declines (false), as the two buttons do.</summary>
@@ -50,12 +52,13 @@ public sealed class ConsentForm : Component
 
     protected override void OnFrame()
     {
-        if (Input.WasPressed(Key.Escape)) Dismiss();
+        if (Input.RawWasPressed(Key.Escape)) Dismiss();
     }
 
     protected override void OnDestroyed()
     {
         if (_current == this) _current = null;
+        AppLifecycle.EndCover(this);
         // A form torn down by anything but a choice is a dismissal.
         if (!_answered) Report(ConsentAnswer.None);
     }

@@ -8,7 +8,9 @@ namespace Lanesplit.Sdks.Mediation;
 /// <summary>
 /// A full-screen ad of the simulated network: "Ad", its placement and format, a countdown and a close button
 /// that appears once the ad may be skipped. A rewarded ad grants its reward only when it has run to its end;
-/// closing it earlier forfeits the reward. Time runs in real seconds, so a paused game does not stop the ad.
+/// closing it earlier forfeits the reward. Time runs in real seconds, so a paused game does not stop the ad. Like
+/// a full-screen ad on a phone it takes the application's focus while it is up: the game hears a focus loss and
+/// none of the input given to the ad.
 /// </summary>
 public sealed class SimulatedAdOverlay : Component
 {
@@ -60,6 +62,7 @@ public sealed class SimulatedAdOverlay : Component
         overlay.Build(canvas.Transform);
         overlay.Refresh();
         _current = overlay;
+        AppLifecycle.BeginCover(overlay);
     }
 
     /// <summary>Closes the ad as the close button does; refused until the ad may be skipped.</summary>
@@ -78,12 +81,13 @@ public sealed class SimulatedAdOverlay : Component
     protected override void OnFrame()
     {
         Refresh();
-        if (Input.WasPressed(Key.Escape)) Close();
+        if (Input.RawWasPressed(Key.Escape)) Close();
     }
 
     protected override void OnDestroyed()
     {
         if (_current == this) _current = null;
+        AppLifecycle.EndCover(this);
         // Torn down by anything but the close button (a scene reset): the network still reports it closed.
         if (!_closed && _network is not null)
         {
