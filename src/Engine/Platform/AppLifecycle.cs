@@ -19,6 +19,9 @@ public static class AppLifecycle
     /// <summary>True while the window is minimised or otherwise in the background.</summary>
     public static bool IsInBackground { get; private set; }
 
+    /// <summary>The player is with the game: it has the focus and is not in the background.</summary>
+    public static bool IsInFront => HasFocus && !IsInBackground;
+
     public static bool IsQuitRequested { get; private set; }
 
     public static event Action<bool>? FocusChanged;

@@ -213,6 +213,10 @@ public sealed class SplashUI : Component
             }
         }
 
+        // Nothing starts behind a form or an ad, or while the player is away: the first ride's countdown and the
+        // kit's return-to-game ads wait until the player is with the game.
+        while (!AppLifecycle.IsInFront) yield return null;
+
         Finish(startTime);
     }
 

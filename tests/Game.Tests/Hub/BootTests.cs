@@ -36,6 +36,29 @@ public sealed class BootTests : BootWorld
     }
 
     [Fact]
+    public void A_consent_form_left_up_holds_the_end_of_the_start_and_the_return_to_game_ads_until_it_is_answered()
+    {
+        RemoteValues(NoAgeGate);
+        var splash = Boot(askForConsent: true);
+        Assert.True(StepUntil(() => Lanesplit.Sdks.Consent.ConsentForm.Current is not null, 10), "no consent form");
+        Host.RunFor(60f);
+
+        Assert.Contains("gameHighwayDay", Loaded); // the ride is ready under the splash and the form
+        Assert.True(splash.IsAlive(), "the start ended behind the consent form");
+        Assert.False(GlobalGame.IsCanStartGame);
+        Assert.False(AdsManager.IsCanShowBackOpenAd);
+
+        var accept = Lanesplit.Sdks.Consent.ConsentForm.Current!.AcceptButton;
+        Input.SetPointer(accept.RectTransform.ScreenRect.Center);
+        Host.Step();
+        Input.LatchMousePress(0);
+        Host.Step();
+        Assert.True(SplashDone(splash), "the start did not end once the form was answered");
+        Assert.True(GlobalGame.IsCanStartGame);
+        Assert.True(AdsManager.IsCanShowBackOpenAd);
+    }
+
+    [Fact]
     public void A_later_start_goes_to_the_menu_scene_and_asks_for_the_main_menu()
     {
         RemoteValues(NoAgeGate);

@@ -39,18 +39,26 @@ public abstract class BootWorld : HubWorld
     protected static void SilentRemoteConfig()
         => SdkServices.Use(new LocalRemoteConfigService(new ServiceBehaviour { Silent = true }));
 
-    /// <summary>Starts the kit with the game's settings (consent not asked) and loads the splash scene.</summary>
-    protected SplashUI Boot()
+    /// <summary>Starts the kit with the game's settings (consent not asked unless told) and loads the splash scene.</summary>
+    protected SplashUI Boot(bool askForConsent = false)
     {
         var settings = KitBootstrap.DefaultSettings();
-        settings.SDK_AUTO_UMP = false;
+        settings.SDK_AUTO_UMP = askForConsent;
         settings.SDK_AUTO_ATT = false;
         KitBootstrap.Start(settings);
         Scenes.Load(GameScenes.SplashSceneName);
         return World.FindFirst<SplashUI>()!;
     }
 
-    protected bool SplashDone(SplashUI splash, double seconds = 20) => StepUntil(() => !splash.IsAlive(), seconds);
+    /// <summary>
+    /// Runs until the splash has ended, closing a splash ad as soon as it may be closed, as a player does: the start
+    /// ends only once nothing covers the game.
+    /// </summary>
+    protected bool SplashDone(SplashUI splash, double seconds = 20) => StepUntil(() =>
+    {
+        SimulatedAdOverlay.Current?.Close();
+        return !splash.IsAlive();
+    }, seconds);
 
     protected List<(string Name, List<(string Key, string Value)> Params)> Events()
         => EventJournal.ReadAll()

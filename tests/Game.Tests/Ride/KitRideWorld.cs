@@ -24,9 +24,14 @@ public abstract class KitRideWorld : RideWorld
 
     protected readonly List<string> Built = new();
     protected readonly LocalMediationNetwork Network;
+    protected readonly PlayerHands Hands;
 
-    protected KitRideWorld()
+    /// <param name="askForConsent">
+    /// The kit asks for consent first, as on a first run: the form comes up and the ads wait for its answer.
+    /// </param>
+    protected KitRideWorld(bool askForConsent = false)
     {
+        Hands = new PlayerHands(Host);
         SdkUtils.ReachabilitySource = () => NetworkReachability.ReachableViaLocalAreaNetwork;
         MainThreadExecutor.Clear();
         var quick = new ServiceBehaviour { DelaySeconds = 0.01 };
@@ -50,9 +55,10 @@ public abstract class KitRideWorld : RideWorld
         Scenes.Register(Utility.MenuSceneName, _ => Built.Add(Utility.MenuSceneName));
 
         var settings = KitBootstrap.DefaultSettings();
-        settings.SDK_AUTO_UMP = false;
+        settings.SDK_AUTO_UMP = askForConsent;
         settings.SDK_AUTO_ATT = false;
         KitBootstrap.Start(settings);
+        if (askForConsent) return;
         Assert.True(StepUntil(() => AdsManager.IsInitialized == true && AdsManager.GetRewardedByName()?.IsReadyToShow == true
                                     && AdsManager.GetInterstitialByName()?.IsReadyToShow == true, 10), "the kit's ads did not start");
     }

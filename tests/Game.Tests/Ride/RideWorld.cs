@@ -18,10 +18,11 @@ public abstract class RideWorld : GameWorld
 
     /// <summary>
     /// Loads a ride, runs its first frame and starts it without the countdown; <paramref name="traffic"/> false parks
-    /// the traffic for the whole ride.
+    /// the traffic for the whole ride. With <paramref name="countdown"/> the ride starts as the game starts it,
+    /// by its own first countdown, and nothing here reaches into the ride flow.
     /// </summary>
     protected void StartRide(Location location = Location.Highway, DifficultyMode direction = DifficultyMode.OneWay,
-        bool night = false, bool traffic = false, GameMode mode = GameMode.Endless)
+        bool night = false, bool traffic = false, GameMode mode = GameMode.Endless, bool countdown = false)
     {
         EngineRandom.Seed(5);
         GameStateManager.difficultyMode = direction;
@@ -32,8 +33,10 @@ public abstract class RideWorld : GameWorld
         Scenes.Load(RideScenes.NameOf(location, night));
         if (!traffic) Traffic.Enabled = false;
         OnRideLoaded();
+        if (countdown) GlobalGame.IsCanStartGame = true;
         Host.Step(1);
-        InGameHUDManager.Instance.StartGame();
+        if (countdown) Host.RunFor(InGameHUDManager.CountdownSeconds + 0.1f);
+        else InGameHUDManager.Instance.StartGame();
     }
 
     /// <summary>Runs after the ride scene is built, before its first frame.</summary>

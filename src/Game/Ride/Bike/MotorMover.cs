@@ -281,26 +281,44 @@ public sealed partial class MotorMover : Component, ITriggerListener
             handleWheelTrans.LocalEulerAngles = rotateHandleAroundZ ? new Vector3(0, 0, handleRotateAmount) : new Vector3(0, handleRotateAmount, 0);
     }
 
+    // What the keyboard last told the bike and the controls: followed by the keys' state rather than their edges,
+    // so a key let go while the bike was not listening (a crash, a continue offer) still lets go.
+    private bool _keyWheelie, _keyHorn, _keyLeft, _keyRight, _keyThrottle, _keyBrake;
+
     private void HandleKeyboard()
     {
-        if (Lanesplit.Engine.Input.WasPressed(Key.W)) StartWheelie();
-        if (Lanesplit.Engine.Input.WasReleased(Key.W)) EndWheelie();
-        if (Lanesplit.Engine.Input.WasPressed(Key.R)) HornPressed();
-        if (Lanesplit.Engine.Input.WasReleased(Key.R)) HornReleased();
+        if (Follow(Key.W, ref _keyWheelie)) { if (_keyWheelie) StartWheelie(); else EndWheelie(); }
+        if (Follow(Key.R, ref _keyHorn)) { if (_keyHorn) HornPressed(); else HornReleased(); }
         if (ControllerStates.gearType == GearType.Manual)
         {
             if (Lanesplit.Engine.Input.WasPressed(Key.A)) GearUp();
             if (Lanesplit.Engine.Input.WasPressed(Key.Z)) GearDown();
         }
         var input = Input;
-        if (Lanesplit.Engine.Input.WasPressed(Key.Left)) input.OnLeftButtonPressed();
-        if (Lanesplit.Engine.Input.WasReleased(Key.Left)) input.OnLeftButtonReleased();
-        if (Lanesplit.Engine.Input.WasPressed(Key.Right)) input.OnRightButtonPressed();
-        if (Lanesplit.Engine.Input.WasReleased(Key.Right)) input.OnRightButtonReleased();
-        if (Lanesplit.Engine.Input.WasPressed(Key.Up)) input.OnLeftThrottlePressed();
-        if (Lanesplit.Engine.Input.WasReleased(Key.Up)) input.OnLeftThrottleReleased();
-        if (Lanesplit.Engine.Input.WasPressed(Key.Down)) input.OnLeftBrakePressed();
-        if (Lanesplit.Engine.Input.WasReleased(Key.Down)) input.OnLeftBrakeReleased();
+        if (Follow(Key.Left, ref _keyLeft)) { if (_keyLeft) input.OnLeftButtonPressed(); else input.OnLeftButtonReleased(); }
+        if (Follow(Key.Right, ref _keyRight)) { if (_keyRight) input.OnRightButtonPressed(); else input.OnRightButtonReleased(); }
+        if (Follow(Key.Up, ref _keyThrottle)) { if (_keyThrottle) input.OnLeftThrottlePressed(); else input.OnLeftThrottleReleased(); }
+        if (Follow(Key.Down, ref _keyBrake)) { if (_keyBrake) input.OnLeftBrakePressed(); else input.OnLeftBrakeReleased(); }
+    }
+
+    /// <summary>Whether the key's state differs from what was last told; <paramref name="told"/> takes the new state.</summary>
+    private static bool Follow(Key key, ref bool told)
+    {
+        var held = Lanesplit.Engine.Input.IsHeld(key);
+        if (held == told) return false;
+        told = held;
+        return true;
+    }
+
+    /// <summary>
+    /// The controls were let go of: the wheelie and the horn the keys held end, and the keys held now are told again
+    /// at the next frame.
+    /// </summary>
+    public void ForgetHeldKeys()
+    {
+        if (_keyWheelie) EndWheelie();
+        if (_keyHorn) HornReleased();
+        _keyWheelie = _keyHorn = _keyLeft = _keyRight = _keyThrottle = _keyBrake = false;
     }
 
     protected override void OnPhysicsStep()

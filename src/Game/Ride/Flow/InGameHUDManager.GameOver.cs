@@ -42,6 +42,7 @@ public sealed partial class InGameHUDManager
             ActivateButtons();
             motorMover?.ResetMotor(false);
             GameStateManager.gameState = GameState.Running;
+            RereadHeldControls();
             isHandlingGameOver = false;
             handleGameOverCount--;
             isGameOverAvailable = true;

@@ -31,11 +31,18 @@ public sealed partial class InGameHUDManager
 
     /// <summary>
     /// Hides the HUD's main group and shows its countdown, whose real-time animation ends in <see cref="StartGame"/>.
-    /// Without a HUD the ride still waits the countdown's length of real time.
+    /// Without a HUD the ride still waits the countdown's length of real time. While the player is away (another
+    /// window, or a form or ad over the game) the countdown waits for the return.
     /// </summary>
     public void StartCountdownAndRun()
     {
         StopCountdown();
+        if (!AppLifecycle.IsInFront)
+        {
+            HoldCountdownForReturn();
+            return;
+        }
+        _countdownOnReturn = false;
         var countdown = hud?.lblCountdown;
         if (countdown is null)
         {

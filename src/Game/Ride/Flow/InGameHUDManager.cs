@@ -51,10 +51,12 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         blinkMotorAfterCountdown = false;
         isPanelGameOverActive = false;
         RideFlow.Controller = this;
+        ListenForAbsence(true);
     }
 
     protected override void OnDestroyed()
     {
+        ListenForAbsence(false);
         if (ReferenceEquals(RideFlow.Controller, this)) RideFlow.Controller = null;
         base.OnDestroyed();
     }
@@ -91,6 +93,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
             StartRoutine(Tutorials());
             rules.isOnFirstCountdown = false;
         }
+        RereadHeldControls();
         if (TrackingData.IngameIsEnded) LogLevelStart();
     }
 
@@ -102,32 +105,6 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         if (mode is GameMode.Endless or GameMode.Relax)
             GameData.SetLevel(mode, GameData.IsSetModeLevel(mode) ? GameData.GetLevel(mode) + 1 : 0);
         TrackingData.LogLevelStart(mode == GameMode.Career ? TrackingData.CampaignLevelIdSelected : TrackingData.GetLevelId(GameData.GetLevel(mode)));
-    }
-
-    // ---- pause ----
-
-    /// <summary>
-    /// The HUD's pause button. Pauses and opens the pause view unless the ride has finished or is finishing, is
-    /// already paused or is still in its first countdown; returns whether it paused.
-    /// </summary>
-    public bool OnPauseButtonClicked()
-    {
-        Audio.SetClockTickVolume(0f);
-        Audio.PlayButtonClick();
-        var rules = GameManager.Instance;
-        if (GameStateManager.gameState == GameState.Finished || Utility.IsGamePaused() || rules.isOnFirstCountdown || rules.isLevelCompleted)
-            return false;
-        Utility.PauseGame(true);
-        isPanelPauseActive = true;
-        Main.UI.OrNull()?.Open<PausedUI>();
-        return true;
-    }
-
-    public void OnContinueButtonClicked()
-    {
-        Audio.PlayButtonClick();
-        StartCountdownAndRun();
-        isPanelPauseActive = false;
     }
 
     // ---- leaving ----
@@ -170,6 +147,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         CancelCall(ContinueOfferCall);
         CancelCall(TutorialEndCall);
         StopCountdown();
+        _countdownOnReturn = false;
         isGameOverAvailable = false;
         Clock.Scale = 1f;
     }

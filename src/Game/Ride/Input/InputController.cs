@@ -59,6 +59,18 @@ public sealed class InputController : SceneSingleton<InputController>
     public void OnRightButtonPressed() => rightButtonPressed = true;
     public void OnRightButtonReleased() => rightButtonPressed = false;
 
+    /// <summary>
+    /// Lets go of every held control, the handlebar and both pedals, as when the ride starts listening again; the
+    /// controls still held say so again (the on-screen ones and the bike's keys).
+    /// </summary>
+    public void LetGoOfEverything()
+    {
+        leftBrakePressed = rightBrakePressed = leftThrottlePressed = rightThrottlePressed = leftButtonPressed = rightButtonPressed = false;
+        isHandlebarPressed = false;
+        handlebarTilt = 0f;
+        brakePressed = gasPressed = false;
+    }
+
     protected override void OnFirstFrame()
     {
         tilt = oldTilt = 0f;

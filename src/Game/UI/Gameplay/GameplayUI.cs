@@ -207,10 +207,12 @@ public sealed partial class GameplayUI : Kovra.View
         scoreWheelieBoost?.SetActive(isActive);
     }
 
-    /// <summary>The pause button: the ride flow decides whether to pause, and opens the pause view only when it does.</summary>
+    /// <summary>
+    /// The pause button: the ride flow decides whether to pause, and opens the pause view only when it does; a
+    /// refused press (the ride has finished, is paused already or is in its first countdown) makes no sound either.
+    /// </summary>
     public void PauseGameOnClicked()
     {
-        ScreenSound.Play("ui_click");
-        if (!InGameHUDManager.IsDestroyed) InGameHUDManager.Instance.OnPauseButtonClicked();
+        if (RideFlow.Controller?.OnPauseButtonClicked() == true) ScreenSound.Play("ui_click");
     }
 }

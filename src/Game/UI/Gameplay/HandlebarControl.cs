@@ -18,7 +18,7 @@ public sealed class HandlebarControl : Component, IPointerDownTarget, IPointerUp
     public Transform? grip;
 
     private int _pointer = int.MinValue;
-    private float _grabX;
+    private float _grabX, _tilt;
 
     public bool IsHeld => _pointer != int.MinValue;
 
@@ -48,6 +48,12 @@ public sealed class HandlebarControl : Component, IPointerDownTarget, IPointerUp
         if (IsHeld) LetGo();
     }
 
+    /// <summary>While grabbed, steers again as it does now (the controls were let go of meanwhile).</summary>
+    public void Reassert()
+    {
+        if (IsHeld) Steer(_tilt);
+    }
+
     private void LetGo()
     {
         _pointer = int.MinValue;
@@ -58,6 +64,7 @@ public sealed class HandlebarControl : Component, IPointerDownTarget, IPointerUp
 
     private void Steer(float tilt)
     {
+        _tilt = tilt;
         Input.isHandlebarPressed = true;
         Input.handlebarTilt = tilt;
         TurnGrip(tilt);

@@ -23,6 +23,8 @@ public sealed class InputMobile : Component
     private static InputController Input => InputController.Instance;
 
     private Action<Scene>? _forgetGoneRide;
+    private readonly List<(CustomButton Button, Action Held)> _holds = new();
+    private readonly List<HandlebarControl> _handlebars = new();
 
     protected override void OnCreate()
     {
@@ -69,11 +71,22 @@ public sealed class InputMobile : Component
 
     protected override void OnDestroyed() => Scenes.SceneUnloaded -= _forgetGoneRide;
 
-    private static void Hold(CustomButton? button, Action held, Action released)
+    private void Hold(CustomButton? button, Action held, Action released)
     {
         if (button is null) return;
         button.onPress.Add(held);
         button.onRelease.Add(released);
+        _holds.Add((button, held));
+    }
+
+    /// <summary>Every button held right now, and a grabbed handlebar, tells the controls so again.</summary>
+    public void ReassertHeld()
+    {
+        foreach (var (button, held) in _holds)
+            if (button.IsAlive() && button.IsHeld) held();
+        Owner.GetAllInChildren(false, _handlebars);
+        foreach (var handlebar in _handlebars) handlebar.Reassert();
+        _handlebars.Clear();
     }
 
     /// <summary>

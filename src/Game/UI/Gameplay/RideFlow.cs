@@ -16,6 +16,9 @@ public interface IRideFlow
     /// <summary>A revive was granted: the ride continues.</summary>
     void OnContinueYesClicked();
 
+    /// <summary>The HUD's pause button: pauses and opens the pause view where the ride may pause; returns whether it did.</summary>
+    bool OnPauseButtonClicked();
+
     /// <summary>The pause view's resume: the start countdown runs again, then the ride moves.</summary>
     void OnContinueButtonClicked();
 

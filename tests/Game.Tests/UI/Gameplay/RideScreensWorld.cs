@@ -89,6 +89,12 @@ public sealed class RecordingFlow : IRideFlow
 
     public void OnContinueYesClicked() => Calls.Add("yes");
 
+    public bool OnPauseButtonClicked()
+    {
+        Calls.Add("pause");
+        return true;
+    }
+
     public void OnContinueButtonClicked() => Calls.Add("resume");
 
     public void OnRestartButtonClicked() => Calls.Add("restart");
