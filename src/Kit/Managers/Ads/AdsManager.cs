@@ -26,6 +26,7 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>
     private float _timeAppPaused = DataSdkManager.MinRealtimeFromStart;
     private bool _isReturnOpenAdShowing;
     private bool _isPreloadAdsStarted;
+    private bool _isPreloadWaitingForStart;
     private float _lastIntersDisplayedTime = DataSdkManager.MinRealtimeFromStart;
     private float _lastRewardDisplayedTime = DataSdkManager.MinRealtimeFromStart;
     private bool _isBannerCoverShowing;
@@ -141,6 +142,7 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>
         VelnoLogger.Log(string.Format(CultureInfo.InvariantCulture, "AdsManager: Initialized - {0} {1} {2}",
             _admobManager.IsInitialized?.ToString() ?? "", _maxManager.IsInitialized?.ToString() ?? "", _ironSourceManager.IsInitialized?.ToString() ?? ""));
         if (DataSdkManager.IaaSettings.IsAutoPreloadEnabled) PreloadAllAds();
+        else if (_isPreloadWaitingForStart) PreloadAds();
     }
 
     /// <summary>
@@ -206,6 +208,13 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>
     public void PreloadAds()
     {
         if (_isPreloadAdsStarted) return;
+        // Asked before the networks have started (the consent answer has not come yet), the preload would load
+        // nothing and be spent: it runs when the start-up ends instead, however late that is.
+        if (!IsInitialized.HasValue && !AreServingNetworksStarted())
+        {
+            _isPreloadWaitingForStart = true;
+            return;
+        }
         _isPreloadAdsStarted = true;
         StartRoutine(CoPreloadAds());
     }
