@@ -9,7 +9,8 @@ using Velno.Utilities;
 /// <summary>
 /// Asks the player's age once: an age picker, a submit button that appears 2 s after the first change, and a
 /// countdown that closes the popup after 5 s without an answer (to ask again later). Only the fact that an answer
-/// was given is kept; the age itself is neither stored nor sent, only its band.
+/// was given is kept; the age itself is neither stored nor sent, only its band. The arrow keys and Enter work
+/// its buttons as the mouse does.
 /// </summary>
 public sealed class PopupAgeConsent : Component
 {
@@ -68,6 +69,9 @@ public sealed class PopupAgeConsent : Component
 
     public void Show(Action? onDismissed)
     {
+        // A fresh copy runs its creation steps when first switched on, which takes the box's authored anchors: it
+        // is switched on before the box is placed by them.
+        Owner.SetActive(true);
         AnalyticsManager.LogEvent(Keys.Event.AgePopupShow, Keys.Event.ParamCount, DataSdkManager.UserData.SessionCount);
         PlaceContentBox();
         _onDismissed = onDismissed;
@@ -79,7 +83,6 @@ public sealed class PopupAgeConsent : Component
         _timeNextUpdate = TimeInterval;
         _ageUser = StartAge;
         WriteAge();
-        Owner.SetActive(true);
         StartRoutine(StartCountdownLater());
     }
 
@@ -113,7 +116,8 @@ public sealed class PopupAgeConsent : Component
 
     protected override void OnFrame()
     {
-        if (!_isStartCount) return;
+        // Under a form or an ad, or with the player away, the popup is not seen: its countdown waits.
+        if (!_isStartCount || !AppLifecycle.IsInFront) return;
         _timeCountDown -= Clock.Delta;
         _timeNextUpdate -= Clock.Delta;
         // A little slack keeps frame-time rounding from costing a whole extra update.
@@ -213,6 +217,11 @@ public sealed class PopupAgeConsent : Component
         var next = KitUi.Button("Next", box, new Vector2(140, 140), new Vector2(300, 10), ">", KitUi.Quiet, 80);
         var submit = KitUi.Button("Submit", box, new Vector2(360, 110), new Vector2(0, -150), "Submit", KitUi.Accent, 52);
         var countdown = KitUi.Label("Countdown", box, new Vector2(900, 50), new Vector2(0, -255), "", 30, new Colour(0.75f, 0.77f, 0.82f));
+
+        // the keyboard answers too: the arrow keys change the age, Enter submits
+        prev.Owner.Add<KeyPointer>().Key = Key.Left;
+        next.Owner.Add<KeyPointer>().Key = Key.Right;
+        submit.Owner.Add<KeyPointer>().Key = Key.Enter;
 
         var popup = root.Add<PopupAgeConsent>();
         popup._canvasScaler = scaler;
