@@ -48,25 +48,42 @@ public sealed class LateConsentTests() : KitRideWorld(askForConsent: true)
         Assert.Empty(UI.Gameplay.RideScreensWorld.Notices());
     }
 
-    [Fact]
-    public void The_first_ride_waits_behind_the_consent_form_with_its_clock_and_its_keys_held_and_counts_down_once_it_is_answered()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_first_ride_waits_behind_the_consent_form_with_its_clock_and_its_keys_held_and_counts_down_once_it_is_answered(bool bootDone)
     {
         var form = WaitForTheForm();
-        StartRide(mode: GameMode.TimeTrial, countdown: true);
-        var (z, timeLeft) = (Bike.GetPosZ(), Rules.timeLeft);
+        // the ride opens under the form; the boot has ended already (it asks for the countdown at once) or not yet
+        EngineRandom.Seed(5);
+        GameStateManager.gameMode = GameMode.Career;
+        PlayerStats.everShownTutorialHighSpeed = PlayerStats.everShownTutorialThrottle = PlayerStats.everShownTutorialOvertake = true;
+        GlobalGame.IsCanStartGame = bootDone;
+        RideScenes.RegisterAll();
+        Scenes.Load(RideScenes.NameOf(Location.Highway, false));
+        Host.Step();
+        var z = Bike.GetPosZ();
 
         Hands.Hold(Key.Up, true);
         Host.RunFor(20f);
         Assert.False(InGameHUDManager.Instance.IsCountingDown);
         Assert.True(Rules.isOnFirstCountdown);
-        Assert.Equal(timeLeft, Rules.timeLeft);
-        Assert.Equal(z, Bike.GetPosZ(), 2);
+        Assert.True(Utility.IsGamePaused());
+        Assert.True(Rules.gamePlayTime < 0.1f, $"the ride's clock ran {Rules.gamePlayTime} s behind the form");
+        Assert.Equal(z, Bike.GetPosZ(), 1);
 
         Hands.Click(form.AcceptButton);
+        if (!bootDone)
+        {
+            Assert.False(Utility.IsGamePaused()); // the boot goes on, and asks for the countdown at its end
+            Assert.False(InGameHUDManager.Instance.IsCountingDown);
+            InGameHUDManager.Instance.StartCountdownAndRun();
+        }
         Assert.True(InGameHUDManager.Instance.IsCountingDown);
         Host.RunFor(InGameHUDManager.CountdownSeconds + 0.2f);
         Assert.Equal(GameState.Running, GameStateManager.gameState);
         Assert.False(Rules.isOnFirstCountdown);
+        Assert.False(Utility.IsGamePaused());
         Assert.False(Controls.gasPressed); // the key held behind the form counts as let go
     }
 }

@@ -42,7 +42,7 @@ public sealed partial class InGameHUDManager
             HoldCountdownForReturn();
             return;
         }
-        _countdownOnReturn = false;
+        _countdownOnReturn = _timeHeldForAbsence = false; // the countdown's end resumes the ride's time
         var countdown = hud?.lblCountdown;
         if (countdown is null)
         {

@@ -4,12 +4,13 @@ using Lanesplit.Engine;
 /// <summary>
 /// Pause and resume: the HUD's pause button, Escape as the back key, and the player's absence. Losing the focus
 /// (another window, a minimised window, or a full-screen form or ad over the game) pauses a running ride with its
-/// pause view up for the return, and holds a start countdown until the player is back; whenever the ride listens
-/// again, every held control is taken afresh from what is held now.
+/// pause view up for the return, and holds a start countdown, or a ride still waiting for its first one, until the
+/// player is back; whenever the ride listens again, every held control is taken afresh from what is held now.
 /// </summary>
 public sealed partial class InGameHUDManager
 {
     private bool _countdownOnReturn;
+    private bool _timeHeldForAbsence;
 
     /// <summary>Whether the ride may pause now: it runs, is not paused already and is past its first countdown.</summary>
     public bool CanPause
@@ -88,9 +89,16 @@ public sealed partial class InGameHUDManager
             HoldWhileAway();
             return;
         }
-        if (!_countdownOnReturn) return;
-        _countdownOnReturn = false;
-        StartCountdownAndRun();
+        if (_countdownOnReturn)
+        {
+            _countdownOnReturn = false;
+            StartCountdownAndRun();
+        }
+        else if (_timeHeldForAbsence)
+        {
+            _timeHeldForAbsence = false;
+            Utility.ResumeGame();
+        }
     }
 
     private void HoldWhileAway()
@@ -105,6 +113,12 @@ public sealed partial class InGameHUDManager
             return;
         }
         if (CanPause) PauseRide();
+        else if (GameManager.Instance.isOnFirstCountdown && !_countdownOnReturn && !Utility.IsGamePaused())
+        {
+            // the ride waits for its first countdown (behind the splash): its time stands until the player is back
+            _timeHeldForAbsence = true;
+            Utility.PauseGame(true);
+        }
     }
 
     /// <summary>The countdown waits for the player's return, with the ride's time held meanwhile.</summary>

@@ -71,6 +71,8 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         ActivateButtons();
         Audio.PlayInGameMusic();
         if (GlobalGame.IsCanStartGame) StartCountdownAndRun();
+        // a ride that opens behind a form or an ad holds from its first frame, as if the focus had just been lost
+        if (!AppLifecycle.IsInFront) HoldWhileAway();
     }
 
     // ---- countdown and start ----
@@ -147,7 +149,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         CancelCall(ContinueOfferCall);
         CancelCall(TutorialEndCall);
         StopCountdown();
-        _countdownOnReturn = false;
+        _countdownOnReturn = _timeHeldForAbsence = false;
         isGameOverAvailable = false;
         Clock.Scale = 1f;
     }
