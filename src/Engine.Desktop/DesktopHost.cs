@@ -15,6 +15,10 @@ public sealed class DesktopHost
     private readonly List<IDesktopPass> _passes = [];
     private readonly DesktopFrame _frame = new();
     private int _appliedFrameRate = int.MinValue;
+    private bool _wasAway;
+
+    /// <summary>A swap that takes longer than this only happens while the window cannot be shown (minimised).</summary>
+    private const double AwaySwapSeconds = 0.75;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -125,7 +129,11 @@ public sealed class DesktopHost
             var last = _options.Frames > 0 && FramesRun >= _options.Frames;
             if (last && _options.ScreenshotPath is not null) ScreenCapture.Request(_options.ScreenshotPath, ok => ReportSmokeShot(ok));
             ScreenCapture.Fulfil(SaveScreen);
+            var swapStart = wall.Elapsed.TotalSeconds;
             Raylib.EndDrawing();
+            // A minimised (unmapped) window blocks the swap until it is shown again, and the events of going away
+            // and coming back then arrive together: a swap that long is reported as a trip to the background.
+            _wasAway = FramesRun > 1 && wall.Elapsed.TotalSeconds - swapStart > AwaySwapSeconds;
 
             World.EndFrame();
             if (last) break;
@@ -186,9 +194,11 @@ public sealed class DesktopHost
         Display.IsFullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
     }
 
-    private static void ReportWindowState()
+    private void ReportWindowState()
     {
         AppLifecycle.ReportFocus(Raylib.IsWindowFocused());
+        // after a blocked swap the window was away: one frame in the background, then back
+        if (_wasAway) AppLifecycle.ReportBackground(true);
         AppLifecycle.ReportBackground(Raylib.IsWindowMinimized());
         Display.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
