@@ -130,7 +130,8 @@ public sealed partial class GameManager
         var opposite = bike.isOnOppositeLane;
         var highSpeed = v >= GameStateManager.minOvertakeSpeed;
         var wheeling = bike.wheelieState == WheelieState.Wheeling;
-        gamePlayTime += dt;
+        // the ride's clock starts with the ride: the time it waits behind the splash and its first countdown is not play
+        if (!isOnFirstCountdown) gamePlayTime += dt;
         scoreBoostState = BoostFor(GameStateManager.gameMode, wheeling, highSpeed, opposite);
         if (v > 40f)
         {

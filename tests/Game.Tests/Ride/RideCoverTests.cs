@@ -4,7 +4,10 @@ using Velno;
 
 namespace Lanesplit.Game.Tests.Ride;
 
-/// <summary>A full-screen ad over a running ride: the ride hears a focus loss, and holds its time and its input.</summary>
+/// <summary>
+/// A full-screen ad over a running ride: the ride hears a focus loss, and holds its time and its input; and a ride
+/// that waits behind the splash for its first countdown, whose clock starts only with the ride.
+/// </summary>
 public sealed class RideCoverTests : KitRideWorld
 {
     [Fact]
@@ -52,5 +55,20 @@ public sealed class RideCoverTests : KitRideWorld
         Hands.Hold(Key.Up, true);
         Seconds(0.2f);
         Assert.True(Controls.gasPressed);
+    }
+
+    [Fact]
+    public void A_first_ride_that_waits_behind_the_splash_starts_its_mission_clock_when_its_countdown_ends()
+    {
+        GlobalGame.IsCanStartGame = false;
+        StartRide(mode: GameMode.Career, countdown: false);
+        Rules.isOnFirstCountdown = true; // as loaded under the splash: the boot has not asked for the countdown yet
+        Host.RunFor(8f);
+        InGameHUDManager.Instance.StartCountdownAndRun(); // the splash's end
+        Host.RunFor(InGameHUDManager.CountdownSeconds + 0.1f);
+        Assert.False(Rules.isOnFirstCountdown);
+        Assert.InRange(Rules.gamePlayTime, 0f, 0.2f);
+        Seconds(2f);
+        Assert.InRange(Rules.gamePlayTime, 1.9f, 2.3f);
     }
 }
