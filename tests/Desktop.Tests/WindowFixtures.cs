@@ -26,6 +26,7 @@ public static partial class WindowFixtures
         ["ride-end-to-end"] = RideEndToEndFixture.Run, ["ride-memory-cycles"] = MemoryCyclesFixture.Run,
         ["uianim-widgets"] = UIAnimFixtures.Widgets, ["uianim-providers"] = UIAnimFixtures.Providers, ["uianim-sequence"] = UIAnimFixtures.Sequencer,
         ["uianim-effects"] = UIAnimFixtures.Effects, ["uianim-text"] = UIAnimFixtures.TextEffects, ["uianim-typewriter"] = UIAnimFixtures.Typewriter,
+        ["quick-input"] = QuickInputFixture.Run,
     };
 
     private static void BuildPanel()
