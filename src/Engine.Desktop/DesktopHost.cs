@@ -18,7 +18,7 @@ public sealed class DesktopHost
     private bool _wasAway;
 
     /// <summary>A swap that takes longer than this only happens while the window cannot be shown (minimised).</summary>
-    private const double AwaySwapSeconds = 0.75;
+    private const double AwaySwapSeconds = 2.0;
 
     public DesktopHost(DesktopOptions options)
     {
