@@ -62,7 +62,11 @@ public class AgeGateOnScreenTests : KitWorld
         {
             var r = ((RectTransform)control.Transform).ScreenRect;
             Assert.True(r.Width > 0 && r.XMin >= 0 && r.YMin >= 0 && r.XMax <= width && r.YMax <= height, $"{control.Owner.Name} at {r} is not on the {width} x {height} screen");
+            Assert.True(r.XMin >= box.XMin - 0.5f && r.XMax <= box.XMax + 0.5f && r.YMin >= box.YMin - 0.5f && r.YMax <= box.YMax + 0.5f,
+                $"{control.Owner.Name} at {r} sticks out of the box {box}");
         }
+        // the lower quarter stays free for the medium rectangle shown with the gate
+        Assert.True(box.YMax <= height * 0.75f + 0.5f, $"the box reaches down to {box.YMax} of {height}");
     }
 
     [Fact]

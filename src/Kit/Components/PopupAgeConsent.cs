@@ -206,17 +206,18 @@ public sealed class PopupAgeConsent : Component
     {
         var root = KitUi.Root("Age gate", sortingOrder, out _, out var scaler);
         KitUi.Backdrop(root.Transform);
+        // In the middle of the window, leaving its lower quarter to the medium rectangle shown with it.
         var box = KitUi.Box("Box", root.Transform, Vector2.Zero, Vector2.Zero, KitUi.Panel).RectTransform;
-        box.AnchorMin = new Vector2(0.245f, 0.213f);
-        box.AnchorMax = new Vector2(0.755f, 0.787f);
+        box.AnchorMin = new Vector2(0.245f, 0.25f);
+        box.AnchorMax = new Vector2(0.755f, 0.75f);
         box.SizeDelta = Vector2.Zero;
-        KitUi.Label("Title", box, new Vector2(900, 90), new Vector2(0, 220), "How old are you?", 64);
-        KitUi.Label("Note", box, new Vector2(900, 60), new Vector2(0, 140), "We only keep that you answered, never your age.", 32, new Colour(0.75f, 0.77f, 0.82f));
-        var age = KitUi.Label("Age", box, new Vector2(300, 150), new Vector2(0, 10), StartAge.ToString(CultureInfo.InvariantCulture), 110, KitUi.Accent);
-        var prev = KitUi.Button("Previous", box, new Vector2(140, 140), new Vector2(-300, 10), "<", KitUi.Quiet, 80);
-        var next = KitUi.Button("Next", box, new Vector2(140, 140), new Vector2(300, 10), ">", KitUi.Quiet, 80);
-        var submit = KitUi.Button("Submit", box, new Vector2(360, 110), new Vector2(0, -150), "Submit", KitUi.Accent, 52);
-        var countdown = KitUi.Label("Countdown", box, new Vector2(900, 50), new Vector2(0, -255), "", 30, new Colour(0.75f, 0.77f, 0.82f));
+        KitUi.Label("Title", box, new Vector2(900, 90), new Vector2(0, 200), "How old are you?", 64);
+        KitUi.Label("Note", box, new Vector2(900, 60), new Vector2(0, 125), "We only keep that you answered, never your age.", 32, new Colour(0.75f, 0.77f, 0.82f));
+        var age = KitUi.Label("Age", box, new Vector2(300, 150), new Vector2(0, 0), StartAge.ToString(CultureInfo.InvariantCulture), 110, KitUi.Accent);
+        var prev = KitUi.Button("Previous", box, new Vector2(140, 140), new Vector2(-300, 0), "<", KitUi.Quiet, 80);
+        var next = KitUi.Button("Next", box, new Vector2(140, 140), new Vector2(300, 0), ">", KitUi.Quiet, 80);
+        var submit = KitUi.Button("Submit", box, new Vector2(360, 110), new Vector2(0, -130), "Submit", KitUi.Accent, 52);
+        var countdown = KitUi.Label("Countdown", box, new Vector2(900, 50), new Vector2(0, -215), "", 30, new Colour(0.75f, 0.77f, 0.82f));
 
         // the keyboard answers too: the arrow keys change the age, Enter submits
         prev.Owner.Add<KeyPointer>().Key = Key.Left;
@@ -224,6 +225,9 @@ public sealed class PopupAgeConsent : Component
         submit.Owner.Add<KeyPointer>().Key = Key.Enter;
 
         var popup = root.Add<PopupAgeConsent>();
+        // a landscape game: wide phone screens scale by their height, squarer tablets by their width
+        popup.matchSizePhone = 1f;
+        popup.matchSizeTablet = 0f;
         popup._canvasScaler = scaler;
         popup._buttonSubmit = submit;
         popup._textCountDown = countdown;
