@@ -2,18 +2,47 @@ using System.Numerics;
 using Lanesplit.Engine;
 using Lanesplit.Engine.UI;
 
-/// <summary>The menu scene: a line of text and a button that starts a ride with the saved selection.</summary>
+/// <summary>
+/// The menu scene: the garage room with one stand per bike of the registry on a raised turntable, the orbit
+/// camera, the see-through drag surface under the menu screens, and the menu and garage managers.
+/// </summary>
 public static class MenuScene
 {
-    public const string Caption = "Ready to ride: the saved bike, mode and road are waiting.";
-
     public static void Build(Scene scene)
     {
+        var room = GarageRoom.Build();
+        var garage = new SceneObject("MenuGarageManager").Add<MenuGarageManager>();
+        garage.garage = room.Root;
+        garage.clockAkrep = room.HourHand;
+        garage.clockYelkovan = room.MinuteHand;
+        garage.clockSaniye = room.SecondHand;
+        foreach (var bike in MotorManager.Instance.motorProperties)
+        {
+            var stand = ShowroomBikes.BuildStand(bike, room.Turntable);
+            garage.motorStands.Add(stand);
+        }
+        garage.SetClock(Clock.Now);
+
+        var pivot = new SceneObject("Camera pivot");
+        pivot.Transform.Position = GarageRoom.Target;
+        pivot.Transform.Rotation = Rotations.FromEuler(RTSCam.RestPitch, RTSCam.RestYaw, 0f);
+        var eye = new SceneObject("Garage camera") { Tag = Camera.MainTag };
+        eye.SetParent(pivot, keepWorldPose: false);
+        eye.Transform.LocalPosition = new Vector3(0, 0, -GarageRoom.CameraDistance);
+        var camera = eye.Add<Camera>();
+        camera.FieldOfView = 40f;
+        camera.NearClip = 0.1f;
+        camera.FarClip = 60f;
+        camera.Clear = CameraClear.Colour;
+        camera.BackgroundColour = new Colour(0.03f, 0.035f, 0.05f);
+        eye.Add<RTSCam>();
+
         var canvas = UIFactory.NewCanvas("MenuCanvas", 0, 1f);
-        canvas.Owner.Add<Image>().Colour = LoadingLayout.Backdrop;
-        UIFactory.NewText("Caption", canvas.Transform, new Vector2(1600, 100), new Vector2(0, 120), Caption, 52f);
-        var ride = UIFactory.NewImage("Ride", canvas.Transform, new Vector2(420, 130), new Vector2(0, -100), LoadingLayout.BarFill);
-        UIFactory.NewText("Label", ride.Transform, new Vector2(400, 110), Vector2.Zero, "RIDE", 64f);
-        ride.Owner.Add<Button>().OnClick.Add(() => MainManager.Instance.OnStartIngame(true));
+        var surface = UIFactory.NewImage("Drag surface", canvas.Transform, Vector2.Zero, Vector2.Zero, Colour.Clear);
+        surface.RectTransform.Stretch();
+        surface.Owner.Add<CameraDragMotor>();
+
+        new SceneObject("MenuManager").Add<MenuManager>();
+        new SceneObject("MenuTutorialManager").Add<MenuTutorialManager>();
     }
 }
