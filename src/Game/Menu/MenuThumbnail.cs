@@ -12,7 +12,8 @@ public sealed class MenuThumbnail : Component
     public SceneObject? imgLock;
     public int index;
 
-    protected override void OnCreate() => clickButton?.BindButton(OnClick);
+    // Bound on the first frame: the builder sets the button after adding this component.
+    protected override void OnFirstFrame() => clickButton?.BindButton(OnClick);
 
     public void OnClick()
     {

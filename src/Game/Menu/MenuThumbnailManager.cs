@@ -10,8 +10,8 @@ public sealed class MenuThumbnailManager : SceneSingleton<MenuThumbnailManager>
     public List<MenuThumbnail> thumbnails = new();
     public int selectedThumbnailIndex = -1;
 
-    /// <summary>The strip's manager, or null; never creates one.</summary>
-    public static MenuThumbnailManager? Existing => IsDestroyed ? World.FindFirst<MenuThumbnailManager>(includeInactive: true) : Instance;
+    /// <summary>The strip's manager on the main menu, or null; never creates one.</summary>
+    public static MenuThumbnailManager? Existing => MenuViews.Find<MenuMainUI>()?.thumbnails;
 
     public void SpawnUIItemMotor(Transform content)
     {

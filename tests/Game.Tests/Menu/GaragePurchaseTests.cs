@@ -140,7 +140,7 @@ public sealed class GaragePurchaseTests : MenuWorld
     [Fact]
     public void An_upgrade_at_its_maximum_is_silent_short_gold_alerts_and_a_bike_not_owned_gets_none()
     {
-        OpenMenu(gold: 400, level: 3);
+        OpenMenu(gold: 200, level: 3);
         Bikes[0].brakingUpgradeCur = 3;
         Garage.OnGarageUpgradeBrakingClicked();
         Assert.Empty(Notices());
@@ -151,7 +151,7 @@ public sealed class GaragePurchaseTests : MenuWorld
         Garage.OnGarageUpgradeHandlingClicked();
         Host.Step();
         Assert.Equal([" Not enough cash to upgrade the bike."], Notices());
-        Assert.Equal(400, PlayerStats.totalGold);
+        Assert.Equal(200, PlayerStats.totalGold);
 
         PlayerStats.totalGold = 5000;
         Select(1);

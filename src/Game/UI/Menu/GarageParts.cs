@@ -74,7 +74,8 @@ public sealed class UISelectGloves : UISelectBase
     public SceneObject? imgLock;
     public GarageUI? garage;
 
-    protected override void OnCreate() => clickButton.BindButton(OnClick);
+    // Bound on the first frame: the builder sets the button after adding this component.
+    protected override void OnFirstFrame() => clickButton.BindButton(OnClick);
 
     public void OnClick()
     {
