@@ -69,7 +69,7 @@ public sealed class BootTests : BootWorld
         Assert.True(SplashDone(splash));
         Assert.Equal([GameScenes.SplashSceneName, GameScenes.LoaderSceneName, Utility.MenuSceneName], Loaded);
         Assert.True(GlobalGame.IsCanStartGame);
-        Assert.True(Logged("[View] Can't find view prefab for type: MenuMainUI"));
+        Assert.True(MenuViews.IsShowing<MenuMainUI>());
     }
 
     [Fact]

@@ -27,14 +27,15 @@ public sealed class HubFlowTests : HubWorld
     }
 
     [Fact]
-    public void The_menu_scenes_button_rides_the_saved_selection_through_the_loading_view()
+    public void The_menu_rides_the_saved_selection_through_the_loading_view()
     {
         GameStateManager.location = Location.Winter;
         GameStateManager.timeOfDay = TimeOfDay.Night;
+        SaveManager.SaveSelections();
         MenuScene.Build(Scenes.Active);
         Host.Step();
 
-        World.FindFirst<Lanesplit.Engine.UI.Button>()!.Press();
+        MenuManager.Instance.OnStartIngame();
 
         Assert.True(Loading!.IsShowing);
         Host.RunFor(1.1f);
@@ -129,7 +130,7 @@ public sealed class HubFlowTests : HubWorld
         Assert.Equal(["music_main_1"], Playing(SoundType.MUSIC));
         Assert.True(Main.Sound.GetListSoundPlayings.Single(p => p.SoundData.id == "music_main_1").AudioSource.Loop);
         Assert.False(Loading!.IsShowing);
-        Assert.True(Logged("[View] Can't find view prefab for type: MenuMainUI")); // the menus are not in the list yet
+        Assert.True(MenuViews.IsShowing<MenuMainUI>()); // the main menu opens over the menu scene
     }
 
     [Fact]
