@@ -27,6 +27,8 @@ public static partial class WindowFixtures
         ["uianim-widgets"] = UIAnimFixtures.Widgets, ["uianim-providers"] = UIAnimFixtures.Providers, ["uianim-sequence"] = UIAnimFixtures.Sequencer,
         ["uianim-effects"] = UIAnimFixtures.Effects, ["uianim-text"] = UIAnimFixtures.TextEffects, ["uianim-typewriter"] = UIAnimFixtures.Typewriter,
         ["quick-input"] = QuickInputFixture.Run,
+        ["menu-main"] = MenuFixtures.Main_, ["menu-main-locked"] = MenuFixtures.MainLocked, ["menu-customize-paint"] = MenuFixtures.CustomizePaint,
+        ["menu-customize-gloves"] = MenuFixtures.CustomizeGloves, ["menu-notice"] = MenuFixtures.Notice, ["menu-drag"] = MenuFixtures.Drag,
     };
 
     private static void BuildPanel()

@@ -16,6 +16,7 @@ public static class MenuScene
         garage.clockAkrep = room.HourHand;
         garage.clockYelkovan = room.MinuteHand;
         garage.clockSaniye = room.SecondHand;
+        BikePortraits.AssignThumbnails(MotorManager.Instance.motorProperties);
         foreach (var bike in MotorManager.Instance.motorProperties)
         {
             var stand = ShowroomBikes.BuildStand(bike, room.Turntable);

@@ -49,7 +49,7 @@ public sealed class ShowroomTests : MenuWorld
         Select(6);
         Assert.Equal(Utility.IntToStr(12500), Menu.bikePriceText!.Content);
         Assert.Equal(MenuMainUI.PriceIconGrey, Menu.iconResBuy!.Colour.R, 1e-6f);
-        Assert.Same(MenuIcons.Coin, Menu.iconResBuy.Sprite);
+        Assert.Same(MenuIcons.CoinMark, Menu.iconResBuy.Sprite);
         var level = Menu.bikeLevelRequirementText!;
         Assert.True(level.Transform.Parent!.Owner.ActiveSelf);
         Assert.Equal("Require Level 10", level.Content);

@@ -85,7 +85,7 @@ public static class GarageRoom
         top.SetParent(turntable, keepWorldPose: false);
         top.Transform.LocalPosition = new Vector3(0, TurntableTop, 0);
 
-        var (hour, minute, second) = WallClock(root, new Vector3(6.82f, 3.3f, 1.6f));
+        var (hour, minute, second) = WallClock(root, new Vector3(6.82f, 2.5f, 2.4f));
         return new Parts(root, top.Transform, hour, minute, second);
     }
 

@@ -49,7 +49,9 @@ public sealed class BuyButton : Component
         if (_costText is null) return;
         _costText.Content = cost;
         var centred = buyType is EBuyType.DayUnlock or EBuyType.LevelUnlock;
-        if (_costText.Transform.Parent is { } parent) parent.LocalPosition = centred ? Vector3.Zero : new Vector3(45, 0, 0);
+        var offset = centred ? Vector2.Zero : new Vector2(45, 0);
+        if (_costText.Transform.Parent is RectTransform rect) rect.AnchoredPosition = offset;
+        else if (_costText.Transform.Parent is { } parent) parent.LocalPosition = new Vector3(offset, 0);
         if (_icon is null) return;
         if (centred) _icon.Colour = Colour.White;
         else if (buyType is EBuyType.Coin or EBuyType.Gem) _icon.Colour = PriceIconGrey;

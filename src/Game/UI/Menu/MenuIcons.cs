@@ -33,6 +33,28 @@ public static class MenuIcons
         return MathF.Abs(y - 18f) < 2f ? GemLight : facet;
     });
 
+    /// <summary>A coin drawn as one colour with its ring and highlight cut out: it reads when tinted, as on a price.</summary>
+    public static Sprite CoinMark => Get("MenuCoinMark", p =>
+    {
+        var r = p.Length();
+        if (r > 58f) return Edge(r, 58f, Colour.White);
+        var cut = MathF.Abs(r - 42f) < 4f || Vector2.Distance(p, new Vector2(-16, 18)) < 9f;
+        return cut ? Colour.Clear : Colour.White;
+    });
+
+    /// <summary>A gem in one colour, its facets cut out as thin lines.</summary>
+    public static Sprite GemMark => Get("MenuGemMark", p =>
+    {
+        var y = p.Y;
+        var half = y >= 18f ? 58f - (y - 18f) * 0.9f : (y + 54f) * (58f / 72f);
+        if (y > 44f || y < -54f || MathF.Abs(p.X) > half) return Colour.Clear;
+        var girdle = MathF.Abs(y - 18f) < 3f;
+        var pavilion = y < 18f && MathF.Abs(MathF.Abs(p.X) - 18f * (y + 54f) / 72f) < 2.5f;
+        var crown = y >= 18f && MathF.Abs(MathF.Abs(p.X) - 18f) < 2.5f;
+        var line = girdle || pavilion || crown;
+        return line ? Colour.Clear : Colour.White;
+    });
+
     public static Sprite Ad => Get("MenuAd", p =>
     {
         var box = RoundedBox(p, new Vector2(58, 44), 14f);

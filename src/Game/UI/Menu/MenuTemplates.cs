@@ -90,9 +90,9 @@ public static class MenuTemplates
         Label("Caption", unlock, new Vector2(380, 50), new Vector2(0, 30), "UNLOCK", Heading, Ink);
         var price = UIFactory.NewRect("Price", unlock, new Vector2(380, 56), new Vector2(0, -28));
         view.lblBikePriceObj = price.Owner;
-        view.iconResBuy = Icon("Icon", price, MenuIcons.Coin, 46, new Vector2(-80, 0));
+        view.iconResBuy = Icon("Icon", price, MenuIcons.CoinMark, 46, new Vector2(-80, 0));
         view.bikePriceText = Label("Amount", price, new Vector2(240, 56), new Vector2(50, 0), "", 44f, Ink);
-        view.iconResBuySprites = [MenuIcons.Coin, MenuIcons.Gem, null, MenuIcons.Ad];
+        view.iconResBuySprites = [MenuIcons.CoinMark, MenuIcons.GemMark, null, MenuIcons.Ad];
         view.btnUnlockBike = MakeButton(unlock.Owner.Get<Image>()!);
         unlock.Owner.Add<PanelRotator>();
         var level = Anchor(Card("LevelNeeded", content, new Vector2(420, 56), Vector2.Zero, Stop).RectTransform, new Vector2(1, 0), new Vector2(-Margin, Margin + 142));
@@ -133,6 +133,7 @@ public static class MenuTemplates
         thumbnail.imgBike.RectTransform.Stretch(6, 18, 6, 6);
         thumbnail.imgBike.PreserveAspect = true;
         thumbnail.imgBike.RaycastTarget = false;
+        thumbnail.imgBike.Sprite = new Sprite(Texture.Solid(2, 2, Colour.Clear, "No picture"), name: "No picture");
         thumbnail.lblText = Label("Number", card.Transform, new Vector2(60, 30), Vector2.Zero, "01", Small, Accent, Alignment.LowerLeft);
         Anchor(thumbnail.lblText.RectTransform, Vector2.Zero, new Vector2(8, 4));
         var shade = UIFactory.NewImage("Lock", card.Transform, Vector2.Zero, Vector2.Zero, LockShade, MenuIcons.Rounded);
@@ -229,12 +230,12 @@ public static class MenuTemplates
         Label("Caption", buy, new Vector2(140, 60), new Vector2(-130, 0), "BUY", 52f);
         var cost = UIFactory.NewRect("Cost", buy, new Vector2(260, 60), new Vector2(45, 0));
         var buyButton = buy.Owner.Add<BuyButton>();
-        buyButton._icon = Icon("Icon", cost, MenuIcons.Coin, 48, new Vector2(-70, 0));
+        buyButton._icon = Icon("Icon", cost, MenuIcons.CoinMark, 48, new Vector2(-70, 0));
         buyButton._costText = Label("Amount", cost, new Vector2(200, 60), new Vector2(40, 0), "", 48f);
         buyButton._button = MakeButton(buy.Owner.Get<Image>()!);
         buy.Owner.Add<PanelRotator>();
         view._buyButton = buyButton;
-        view.iconsBuyType = [MenuIcons.Coin, MenuIcons.Gem, MenuIcons.Ad];
+        view.iconsBuyType = [MenuIcons.CoinMark, MenuIcons.GemMark, MenuIcons.Ad];
         return view;
     }
 
