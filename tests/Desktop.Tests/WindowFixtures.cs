@@ -29,6 +29,7 @@ public static partial class WindowFixtures
         ["quick-input"] = QuickInputFixture.Run,
         ["menu-main"] = MenuFixtures.Main_, ["menu-main-locked"] = MenuFixtures.MainLocked, ["menu-customize-paint"] = MenuFixtures.CustomizePaint,
         ["menu-customize-gloves"] = MenuFixtures.CustomizeGloves, ["menu-notice"] = MenuFixtures.Notice, ["menu-drag"] = MenuFixtures.Drag,
+        ["menu-garage-path"] = MenuGaragePathFixture.Run,
     };
 
     private static void BuildPanel()
