@@ -15,6 +15,7 @@ public sealed class MotorManager : SceneSingleton<MotorManager>
         Owner.KeepAcrossScenes();
         if (motorProperties.Count == 0) BuildCatalogue();
         SaveManager.LoadMotorStats(motorProperties);
+        BikePaint.ApplyAll(motorProperties);
     }
 
     private void BuildCatalogue()

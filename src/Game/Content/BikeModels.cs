@@ -27,19 +27,22 @@ public static class BikeModels
         foreach (var entry in BikeCatalogue.Entries)
         {
             var path = GameManager.BikeFolder + entry.prefabName;
-            if (!Assets.HasTemplate(path)) Assets.RegisterTemplate(path, () => Build(entry.prefabName, entry.ride, entry.look, TopSpeedKmh(entry)));
+            if (!Assets.HasTemplate(path)) Assets.RegisterTemplate(path, () => Build(entry.prefabName, entry.ride, entry.look, TopSpeedKmh(entry), BikePaint.MaterialFor(entry.uniqueId)));
         }
     }
 
     /// <summary>What the bike reaches with every power upgrade bought.</summary>
     private static float TopSpeedKmh(BikeCatalogue.Entry entry) => MotorMover.TopSpeedKmh(entry.powerBase + entry.upgradeMax * MotorProperties.perUpgradeIncrement);
 
-    public static SceneObject Build(string name, BikeRideSettings ride, BikeLook look, float topSpeedKmh)
+    /// <summary>The ride object; its tank and fairing take <paramref name="paint"/>, the bike's shared paint material.</summary>
+    public static SceneObject Build(string name, BikeRideSettings ride, BikeLook look, float topSpeedKmh, Material paint)
     {
         var root = new SceneObject(name) { Tag = MotorMover.Tag };
         var body = new MeshBuilder();
-        Cockpit(body, look);
+        var painted = new MeshBuilder { Colour = Colour.White };
+        Cockpit(body, painted, look);
         var bodyObject = LowPoly.Solid("Body", body.Build(name), Lit, root.Transform);
+        LowPoly.Solid("Paint", painted.Build(name + " paint"), paint, root.Transform);
         if (look.fairingHeight > 0f) LowPoly.Solid("Windscreen", Windscreen(look).Build(name + " windscreen"), Screen, root.Transform);
 
         var bar = new SceneObject("Handlebar");
@@ -98,15 +101,13 @@ public static class BikeModels
         return p;
     }
 
-    private static void Cockpit(MeshBuilder b, BikeLook look)
+    private static void Cockpit(MeshBuilder b, MeshBuilder painted, BikeLook look)
     {
-        var paint = look.bodyColour;
         var dark = look.accentColour;
         var metal = new Colour(0.6f, 0.6f, 0.62f);
         // Tank under the rider's chest, seat behind it, the front wheel and fork ahead.
-        b.AddRoundedBox(new Vector3(0.46f, 0.26f, look.tankLength), 0.1f, 2, new Vector3(0, 0.95f, 0.05f));
-        b.Colour = paint;
-        b.Box(paint, new Vector3(0.34f, 0.08f, look.tankLength * 0.8f), new Vector3(0, 1.1f, 0.02f));
+        painted.AddRoundedBox(new Vector3(0.46f, 0.26f, look.tankLength), 0.1f, 2, new Vector3(0, 0.95f, 0.05f));
+        painted.AddBox(new Vector3(0.34f, 0.08f, look.tankLength * 0.8f), new Vector3(0, 1.1f, 0.02f));
         b.Box(dark, new Vector3(0.36f, 0.12f, 0.5f), new Vector3(0, 0.88f, -0.45f));
         b.Box(dark, new Vector3(0.5f, 0.5f, 1.6f), new Vector3(0, 0.5f, 0));
         b.Wheel(new Colour(0.08f, 0.08f, 0.08f), 0.32f, 0.14f, new Vector3(0, 0.32f, 0.85f), 14);
@@ -116,7 +117,7 @@ public static class BikeModels
         b.Box(metal, new Vector3(0.3f, 0.06f, 0.1f), new Vector3(0, 1.02f, 0.5f));
         if (look.fairingHeight > 0f)
         {
-            b.Box(paint, new Vector3(0.5f, 0.3f, 0.12f), new Vector3(0, 1.0f, 0.72f));
+            painted.AddBox(new Vector3(0.5f, 0.3f, 0.12f), new Vector3(0, 1.0f, 0.72f));
         }
         else
         {

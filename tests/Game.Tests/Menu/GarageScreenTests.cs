@@ -63,6 +63,13 @@ public sealed class GarageScreenTests : MenuWorld
 
         Customize._buyButton.Button.Press(); // nothing previewed now: no second charge
         Assert.Equal(5000 - Bikes[0].paintPrice, PlayerStats.totalGold);
+
+        // The ride's tank and fairing wear the bought paint through the bike's shared paint material.
+        BikeModels.RegisterAll();
+        var ride = Assets.GetTemplate(GameManager.BikeFolder + Bikes[0].prefabName)!;
+        var paint = ride.Transform.Find("Paint")!.Owner.Get<MeshRenderer>()!.SharedMaterial!;
+        Assert.Same(BikePaint.MaterialFor(Bikes[0].uniqueId), paint);
+        Assert.Equal(PaintSpectrum.ColourAt(Bikes[0].selectedColorThumbPosition), paint.Colour);
     }
 
     [Fact]
