@@ -80,7 +80,7 @@ public static class MenuFixtures
         OpenMenu();
         Then(() => MenuGarageManager.Instance.CheckAndLoadMotor(3), 0.2f); // Harbor Twin: 15,000 gold from level 4
         // The notice shows for 1 s: pressed again and again so that whenever the picture is taken, one is up.
-        for (var i = 0; i < 12; i++) Then(() => MenuViews.Find<MenuMainUI>()!.btnUnlockBike!.Press(), 0.6f + i * 0.8f);
+        for (var i = 0; i < 24; i++) Then(() => MenuViews.Find<MenuMainUI>()!.btnUnlockBike!.Press(), 0.1f + i * 0.5f);
     }
 
     public static void Drag(DesktopHost host)
@@ -98,9 +98,23 @@ public static class MenuFixtures
         holder.Add<StepLater>().Set(step, afterSeconds);
     }
 
+    /// <summary>Runs its step a while after the main menu first shows (the long first frames of a window do not count).</summary>
     private sealed class StepLater : Component
     {
-        public void Set(Action step, float seconds) => CallLater("step", step, seconds, realTime: true);
+        private Action? _step;
+        private float _seconds;
+
+        public void Set(Action step, float seconds) => (_step, _seconds) = (step, seconds);
+
+        protected override void OnFirstFrame() => StartRoutine(Run());
+
+        private IEnumerator Run()
+        {
+            while (!MenuViews.IsShowing<MenuMainUI>()) yield return null;
+            for (var i = 0; i < 5; i++) yield return null;
+            yield return Wait.RealSeconds(_seconds);
+            _step?.Invoke();
+        }
     }
 
     /// <summary>Drags the garage camera for a moment and keeps holding, so the picture shows the menu faded out.</summary>
@@ -110,6 +124,8 @@ public static class MenuFixtures
 
         private static IEnumerator Run()
         {
+            while (!MenuViews.IsShowing<MenuMainUI>()) yield return null;
+            for (var i = 0; i < 5; i++) yield return null;
             yield return Wait.RealSeconds(0.6f);
             var drag = World.FindFirst<CameraDragMotor>()!;
             for (var i = 0; i < 30; i++)

@@ -24,7 +24,11 @@ public sealed class RTSCam : SingletonMono<RTSCam>
     public float panSpeedModifier = 1f;
     public bool dfDragFlag;
 
+    /// <summary>How far the camera steps aside while the customize panel is open, so the bike shows beside it.</summary>
+    public const float GarageShift = 1.4f;
+
     private TweenHandle _turn;
+    private float _shift;
 
     /// <summary>The camera of the loaded garage, or null; never creates one.</summary>
     public static RTSCam? Existing => World.FindFirst<RTSCam>();
@@ -41,6 +45,13 @@ public sealed class RTSCam : SingletonMono<RTSCam>
 
     protected override void OnFrame()
     {
+        var shift = MenuGlobals.isGarageActive ? GarageShift : 0f;
+        if (_shift != shift)
+        {
+            _shift += (shift - _shift) * Math.Clamp(Clock.UnscaledDelta * 6f, 0f, 1f);
+            if (MathF.Abs(_shift - shift) < 0.001f) _shift = shift;
+            Transform.LocalPosition = Transform.LocalPosition with { X = _shift };
+        }
         if (Pivot is not { } pivot || _turn.IsPlaying) return;
         var euler = Rotations.ToEuler(Transform.Rotation);
         var pitch = euler.X > 180f ? euler.X - 360f : euler.X;

@@ -124,7 +124,8 @@ public static class MenuTemplates
         var size = new Vector2(ThumbnailStrip.MaxSize);
         var root = UIFactory.NewRect("Thumbnail", content, size);
         var thumbnail = root.Owner.Add<MenuThumbnail>();
-        var glow = Icon("Glow", root, MenuIcons.Glow, ThumbnailStrip.MaxSize * 1.3f, Vector2.Zero, Accent);
+        var glow = Icon("Glow", root, MenuIcons.Glow, ThumbnailStrip.MaxSize, Vector2.Zero, Accent);
+        glow.RectTransform.Stretch(-16, -16, -16, -16); // follows the thumbnail's size on a narrow screen
         glow.Owner.SetActive(false);
         thumbnail.imgGlow = glow.Owner;
         var card = Card("Card", root, size, Vector2.Zero, Raised);
@@ -141,8 +142,10 @@ public static class MenuTemplates
         shade.RectTransform.Stretch();
         shade.RaycastTarget = false;
         var padlock = Icon("Padlock", shade.Transform, MenuIcons.Lock, 40, Vector2.Zero);
-        padlock.RectTransform.AnchorMin = padlock.RectTransform.AnchorMax = padlock.RectTransform.Pivot = new Vector2(1, 1);
-        padlock.RectTransform.AnchoredPosition = new Vector2(-6, -6);
+        padlock.RectTransform.AnchorMin = new Vector2(0.62f, 0.62f); // a third of the card, whatever its size
+        padlock.RectTransform.AnchorMax = new Vector2(0.95f, 0.95f);
+        padlock.RectTransform.SizeDelta = Vector2.Zero;
+        padlock.RectTransform.AnchoredPosition = Vector2.Zero;
         thumbnail.imgLock = shade.Owner;
         thumbnail.clickButton = MakeButton(card);
         return thumbnail;
