@@ -70,6 +70,7 @@ public sealed partial class MenuGarageManager
         if (PlayerStats.totalGold < bike.paintPrice)
         {
             MenuNotice.Show(PaintShortText);
+            MenuViews.Find<GarageUI>()?.ShakeBuy();
             return false;
         }
         bike.selectedColorThumbPosition = picker.GetThumbPosition();

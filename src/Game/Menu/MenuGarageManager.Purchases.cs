@@ -84,7 +84,11 @@ public sealed partial class MenuGarageManager
             SaveManager.SaveGloves();
             SaveManager.SaveAllGameData();
         }
-        else if (PlayerStats.totalGold < price) MenuNotice.Show(GlovesShortText);
+        else if (PlayerStats.totalGold < price)
+        {
+            MenuNotice.Show(GlovesShortText);
+            MenuViews.Find<GarageUI>()?.ShakeBuy();
+        }
         else
         {
             owned[index] = true;
@@ -118,6 +122,7 @@ public sealed partial class MenuGarageManager
         if (PlayerStats.level < bike.requiredLevel)
         {
             MenuNotice.Show(BikeLevelText(bike.requiredLevel));
+            MenuViews.Find<MenuMainUI>()?.ShakeUnlock();
             return;
         }
         switch (bike.resourceType)
@@ -127,6 +132,7 @@ public sealed partial class MenuGarageManager
                 if (balance < bike.price)
                 {
                     MenuNotice.Show(BikeShortText);
+                    MenuViews.Find<MenuMainUI>()?.ShakeUnlock();
                     return;
                 }
                 var type = bike.resourceType == EResourceType.Gold ? "gold" : "gem";

@@ -23,6 +23,7 @@ public sealed class GaragePurchaseTests : MenuWorld
 
         Assert.Equal((owned, goldAfter, gemsAfter), (Bikes[bike].isOwned, PlayerStats.totalGold, PlayerStats.totalGem));
         Assert.Equal(notice is null ? [] : [notice], Notices());
+        if (notice is not null) Assert.True(Menu.btnUnlockBike.Owner.Get<PanelRotator>()!.shakeIntensity > 0f, "a refused unlock shakes");
         Assert.Equal(Utility.IntToStr(goldAfter), TopbarGold);
         Assert.Equal(owned, Shown(Menu.btnDrive));
         Assert.Equal(owned, Shown(Menu._customizeButton));

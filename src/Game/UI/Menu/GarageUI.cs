@@ -129,6 +129,9 @@ public sealed class GarageUI : View, IBackKeyTarget
         UpdateButtonBuyUI(EBuyType.Coin, price, isSaved);
     }
 
+    /// <summary>A refused purchase wobbles Buy.</summary>
+    public void ShakeBuy() => _buyButton?.Owner.Get<PanelRotator>()?.Shake();
+
     private Sprite? Sprite(int index) => index < iconsBuyType.Length ? iconsBuyType[index] : null;
 
     private static bool IsGloveOwned(int index) => index >= 0 && index < Globals.gloveOwningList.Count && Globals.gloveOwningList[index];

@@ -136,6 +136,9 @@ public sealed partial class MenuMainUI : View
         if (bikePriceText is not null) bikePriceText.Content = num.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + max.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    /// <summary>A refused unlock wobbles its button.</summary>
+    public void ShakeUnlock() => btnUnlockBike?.Owner.Get<PanelRotator>()?.Shake();
+
     /// <summary>The unlock button waits while a bike's rewarded ad is on screen.</summary>
     public void SetUnlockInteractable(bool interactable)
     {
