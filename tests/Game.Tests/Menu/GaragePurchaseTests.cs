@@ -1,3 +1,4 @@
+using Kovra;
 using Lanesplit.Engine;
 using Velno;
 
@@ -178,5 +179,59 @@ public sealed class GaragePurchaseTests : MenuWorld
         SaveManager.LoadGloves();
         SaveManager.LoadPlayerStats();
         Assert.Equal((1, true, 200), (Globals.selectedGloveIndex, Globals.gloveOwningList[1], PlayerStats.totalGold));
+    }
+}
+
+public sealed class GarageStagingTests : MenuWorld
+{
+    /// <summary>The stored file as it stands on disk at the moment a currency change is announced (after its flush).</summary>
+    private readonly List<string> _onDiskAtPayment = new();
+
+    private void WatchPayments()
+        => Main.Event.Subscribe<GameData.CurrencyChangedEvent>(_ => _onDiskAtPayment.Add(File.ReadAllText(Path.Combine(DataFolder, "preferences.json"))));
+
+    [Fact]
+    public void What_is_bought_is_on_disk_by_the_time_the_payment_is()
+    {
+        OpenMenu(gold: 20000, level: 3);
+        WatchPayments();
+        Select(1);
+        Menu.btnUnlockBike!.Press();
+        Garage.OnGarageUpgradeSpeedClicked();
+        Garage.OnGloveClicked(1);
+
+        Assert.Equal(3, _onDiskAtPayment.Count);
+        var owned = System.Text.Json.Nodes.JsonNode.Parse(_onDiskAtPayment[0])![SaveConstants.motorIsOwned + "2"]!["s"]!.GetValue<string>();
+        Assert.Equal("True", owned);
+        var level = System.Text.Json.Nodes.JsonNode.Parse(_onDiskAtPayment[1])![SaveConstants.motorPowerUpgradeCur + "2"]!["s"]!.GetValue<string>();
+        Assert.Equal("1", level);
+        var glove = System.Text.Json.Nodes.JsonNode.Parse(_onDiskAtPayment[2])![SaveConstants.gloveIsOwned + "1"]!["s"]!.GetValue<string>();
+        Assert.Equal("True", glove);
+    }
+
+    [Fact]
+    public void A_bike_unlocked_by_a_reward_loses_its_padlock_and_an_empty_garage_shows_nothing()
+    {
+        OpenMenu();
+        GameData.UnlockVehicle(Bikes[3].uniqueId);
+        Assert.False(Menu.thumbnails!.thumbnails[3].imgLock!.ActiveSelf);
+
+        var empty = new SceneObject("Ride garage").Add<MenuGarageManager>();
+        empty.motorStands.Clear();
+        empty.LoadSelectedMotor(); // a garage made where no stands are: it shows nothing and does not fail
+        Assert.Null(empty.activeStand);
+    }
+
+    [Fact]
+    public void The_share_screen_returns_to_the_last_owned_bike_and_the_back_key_leaves_it()
+    {
+        OpenMenu(level: 3);
+        var manager = MenuManager.Instance;
+        manager.OpenGarage();
+        Select(2);
+        manager.OnShareScreenButtonClicked();
+        Assert.Equal((0, true, false), (GameStateManager.selectedMotorIndex, MenuGlobals.isShareScreenActive, MenuGlobals.isGarageActive));
+        manager.OnBackKey();
+        Assert.Equal((false, true), (MenuGlobals.isShareScreenActive, MenuGlobals.isGarageActive));
     }
 }
