@@ -59,19 +59,19 @@ public static class GarageRoom
         Lamp(root, new Vector3(0, 3.2f, -3f), 1.4f, 10f, new Colour(0.95f, 0.97f, 1f));
         Lamp(root, new Vector3(0, 0.6f, 0), 0.7f, 3.5f, RingColour);
 
-        // The neon sign over the workbench, on the wall the camera faces at rest.
+        // The neon sign on the back wall, beside the workbench the camera faces at rest.
         var sign = new SceneObject("Neon sign");
         sign.SetParent(root, keepWorldPose: false);
-        sign.Transform.LocalPosition = new Vector3(6.78f, 3.55f, -2.2f);
-        sign.Transform.LocalEulerAngles = new Vector3(0, -90, 0);
+        sign.Transform.LocalPosition = new Vector3(3.6f, 2.75f, -6.8f);
+        sign.Transform.LocalEulerAngles = new Vector3(0, 180, 0); // its readable side towards the room
         var text = sign.Add<TextMesh>();
         text.Text = "LANESPLIT";
         text.Colour = new Colour(1f, 0.3f, 0.75f);
         text.LineHeight = 0.55f;
         var backing = new MeshBuilder();
-        backing.Box(new Colour(0.05f, 0.05f, 0.07f), new Vector3(0.06f, 0.85f, 3.6f), new Vector3(6.82f, 3.55f, -2.2f));
+        backing.Box(new Colour(0.05f, 0.05f, 0.07f), new Vector3(3.5f, 0.8f, 0.06f), new Vector3(3.6f, 2.75f, -6.83f));
         LowPoly.Solid("Sign backing", backing.Build("Garage sign backing"), Lit, root.Transform);
-        Lamp(root, new Vector3(6.2f, 3.55f, -2.2f), 0.8f, 4f, new Colour(1f, 0.3f, 0.75f));
+        Lamp(root, new Vector3(3.6f, 2.75f, -6.2f), 0.8f, 4f, new Colour(1f, 0.3f, 0.75f));
 
         var turntable = new SceneObject("Turntable");
         turntable.SetParent(root, keepWorldPose: false);

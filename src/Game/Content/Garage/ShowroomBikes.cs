@@ -65,10 +65,15 @@ public static class ShowroomBikes
         body.Box(LowPoly.Shade(Metal, 0.8f), new Vector3(0.3f, 0.22f, 0.2f), s.Engine + new Vector3(0, 0.22f, 0.08f));
         for (var i = -1; i <= 1; i += 2)
             body.Box(LowPoly.Shade(Metal, 1.2f), new Vector3(0.36f, 0.02f, 0.18f), s.Engine + new Vector3(0, 0.2f + i * 0.05f, 0.08f));
-        // Tank, seat and tail.
+        // Tank, seat over the side panels, and the tail running on from the seat.
         painted.AddRoundedBox(new Vector3(0.4f, 0.24f, look.tankLength), 0.08f, 2, s.Tank);
-        body.Box(Dark, new Vector3(0.3f, 0.09f, s.SeatLength), s.Seat);
-        painted.AddBox(new Vector3(0.22f, 0.14f, 0.42f), s.Tail);
+        body.AddRoundedBox(new Vector3(0.3f, 0.11f, s.SeatLength), 0.04f, 1, s.Seat);
+        painted.AddBox(new Vector3(0.3f, 0.16f, s.SeatLength * 0.8f), s.Seat + new Vector3(0, -0.12f, 0.02f));
+        var tailFrom = s.Seat + new Vector3(0, -0.02f, -s.SeatLength / 2f + 0.05f);
+        painted.AddBox(new Vector3(0.22f, 0.13f, Vector3.Distance(tailFrom, s.Tail) + 0.2f), (tailFrom + s.Tail) / 2f);
+        body.Box(new Colour(0.9f, 0.15f, 0.1f), new Vector3(0.16f, 0.05f, 0.03f), s.Tail + new Vector3(0, 0, -0.21f)); // tail light
+        // The rear shock from the swingarm up under the seat.
+        Beam(shiny, Shine, (s.RearAxle + s.Pivot) / 2f + new Vector3(0, 0.04f, 0), s.SeatBack + new Vector3(0, -0.16f, 0.1f), 0.05f);
         // Fenders over both wheels.
         painted.AddBox(new Vector3(0.17f, 0.04f, 0.5f), s.FrontAxle + new Vector3(0, s.Wheel + s.FenderGap, 0.02f));
         painted.AddBox(new Vector3(0.2f, 0.04f, 0.45f), s.RearAxle + new Vector3(0, s.Wheel + 0.06f, -0.08f));
@@ -113,11 +118,14 @@ public static class ShowroomBikes
         return root;
     }
 
+    /// <summary>A tyre over a dark rim with a bright lip, a brake disc and a chrome hub.</summary>
     private static void Wheel(MeshBuilder body, MeshBuilder shiny, Vector3 axle, float radius, float width)
     {
         body.Wheel(Rubber, radius, width, axle, 24);
-        shiny.Wheel(Shine, radius * 0.68f, width + 0.01f, axle, 20);
-        body.Wheel(Dark, radius * 0.2f, width + 0.03f, axle, 10);
+        shiny.Wheel(Shine, radius * 0.7f, width + 0.004f, axle, 22);
+        body.Wheel(LowPoly.Shade(Metal, 0.7f), radius * 0.64f, width + 0.01f, axle, 22);
+        body.Wheel(LowPoly.Shade(Metal, 1.4f), radius * 0.42f, 0.02f, axle + new Vector3(width / 2f + 0.01f, 0, 0), 18);
+        shiny.Wheel(Shine, radius * 0.16f, width + 0.04f, axle, 10);
     }
 
     /// <summary>A square beam from one point to another.</summary>
