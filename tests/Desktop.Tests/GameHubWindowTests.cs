@@ -28,14 +28,14 @@ public class GameHubWindowTests
     }
 
     [WindowFact]
-    public void The_menu_scene_shows_its_line_and_the_ride_button()
+    public void The_menu_scene_shows_the_garage_with_the_bike_on_its_lit_turntable()
     {
         var run = WindowRun.Fixture("menu-scene", frames: 10);
 
         Assert.True(run.ExitCode == 0, run.Output);
-        var button = Pixel(run.Screenshot, 520, 427);
-        Assert.True(button.R > 200 && button.G is > 100 and < 170 && button.B < 80, $"ride button {button.R},{button.G},{button.B}");
-        Assert.True(DesktopHost.CountColours(run.Screenshot, 32) >= 3, "backdrop, button and text");
+        var ring = Pixel(run.Screenshot, 640, 556);
+        Assert.True(ring.B > 200 && ring.G > 180 && ring.R < 140, $"the turntable's light ring {ring.R},{ring.G},{ring.B}");
+        Assert.True(DesktopHost.CountColours(run.Screenshot, 64) >= 40, "the room, its lights and the bike");
     }
 
     [WindowFact]

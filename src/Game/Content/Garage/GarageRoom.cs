@@ -159,17 +159,21 @@ public static class GarageRoom
             face.Append(tick, Matrix4x4.CreateTranslation(0, 0.42f, 0) * Matrix4x4.CreateRotationZ(-a) * Matrix4x4.CreateTranslation(0, 0, -0.03f));
         }
         LowPoly.Solid("Face", face.Build("Garage clock face"), Lit, clock.Transform);
-        var hour = Hand(clock, "Hour", 0.26f, 0.04f, -0.04f, new Colour(0.1f, 0.1f, 0.12f));
-        var minute = Hand(clock, "Minute", 0.38f, 0.025f, -0.05f, new Colour(0.1f, 0.1f, 0.12f));
-        var second = Hand(clock, "Second", 0.42f, 0.012f, -0.06f, new Colour(0.85f, 0.15f, 0.1f));
+        // The hands turn about an axis pointing into the room, so a growing angle turns them clockwise as seen.
+        var hands = new SceneObject("Hands");
+        hands.SetParent(clock, keepWorldPose: false);
+        hands.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        var hour = Hand(hands, "Hour", 0.26f, 0.04f, 0.04f, new Colour(0.1f, 0.1f, 0.12f));
+        var minute = Hand(hands, "Minute", 0.38f, 0.025f, 0.05f, new Colour(0.1f, 0.1f, 0.12f));
+        var second = Hand(hands, "Second", 0.42f, 0.012f, 0.06f, new Colour(0.85f, 0.15f, 0.1f));
         return (hour, minute, second);
     }
 
-    /// <summary>A hand pointing up from the clock's centre; its local z rotation turns it (clockwise seen from the room).</summary>
-    private static Transform Hand(SceneObject clock, string name, float length, float width, float z, Colour colour)
+    /// <summary>A hand pointing up from the clock's centre; its local z rotation turns it.</summary>
+    private static Transform Hand(SceneObject hands, string name, float length, float width, float z, Colour colour)
     {
         var hand = new SceneObject(name + " hand");
-        hand.SetParent(clock, keepWorldPose: false);
+        hand.SetParent(hands, keepWorldPose: false);
         hand.Transform.LocalPosition = new Vector3(0, 0, z);
         var shape = new SceneObject("Shape");
         shape.SetParent(hand, keepWorldPose: false);
