@@ -188,3 +188,29 @@ public sealed class GarageScreenTests : MenuWorld
         Assert.Equal(0, GameStateManager.selectedMotorIndex);
     }
 }
+
+public sealed class MenuSoundTests : MenuWorld
+{
+    private List<string> SoundsPlayed() => Lanesplit.Game.Tests.UI.Gameplay.RideScreensWorld.SoundIds(
+        new[] { LogLevel.Info, LogLevel.Warning, LogLevel.Error }.SelectMany(Lines));
+
+    [Fact]
+    public void Steps_and_backs_click_going_on_and_buying_confirm_and_the_garage_sounds_as_it_appears()
+    {
+        OpenMenu(gold: 5000);
+        Host.RunFor(0.6f);
+        Assert.Contains(SoundNames.GarageAppear, SoundsPlayed());
+        Menu._customizeButton!.Press();
+        Host.Step();
+        Assert.Equal(SoundNames.Click, SoundsPlayed().Last());
+        var customize = MenuViews.Find<GarageUI>()!;
+        customize._customTypeButtons[1].Owner.Get<Lanesplit.Engine.UI.Button>()!.Press();
+        Assert.Equal(SoundNames.Click, SoundsPlayed().Last());
+        Host.Step();
+        customize.uiSelectGlovesList[1].clickButton!.Press();
+        customize._buyButton!.Button!.Press();
+        Assert.Equal(SoundNames.Confirm, SoundsPlayed().Last());
+        customize._driveButton!.Press();
+        Assert.Equal(SoundNames.Confirm, SoundsPlayed().Last());
+    }
+}
