@@ -59,5 +59,9 @@ public sealed class MenuThumbnailManager : SceneSingleton<MenuThumbnailManager>
 
     protected override void OnCreate() => GameData.VehicleUnlocked += UnlockThumbnail;
 
-    protected override void OnDestroyed() => GameData.VehicleUnlocked -= UnlockThumbnail;
+    protected override void OnDestroyed()
+    {
+        GameData.VehicleUnlocked -= UnlockThumbnail;
+        base.OnDestroyed();
+    }
 }
