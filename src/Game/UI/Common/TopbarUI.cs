@@ -131,8 +131,7 @@ public sealed class InfoUI : Component
 public sealed class ExpUI : Component
 {
     public Text? expText;
-    /// <summary>A filled image until the animation package's fill widget takes its place.</summary>
-    public Image? expFill;
+    public UIFilled? expFill;
 
     public void Initialize() => UpdateUI();
 

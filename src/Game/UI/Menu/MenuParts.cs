@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kovra;
 using Lanesplit.Engine;
 using Lanesplit.Engine.Animation;
 using Lanesplit.Engine.UI;
@@ -105,6 +106,7 @@ public static class MenuParts
         return MakeButton(image);
     }
 
+    /// <summary>Makes the image a button that darkens and shrinks while held.</summary>
     public static Button MakeButton(Image image)
     {
         var button = image.Owner.Add<Button>();
@@ -112,7 +114,16 @@ public static class MenuParts
         var tints = TintColours.Default;
         tints.Pressed = new Colour(0.75f, 0.75f, 0.75f, 1f);
         button.Colours = tints;
-        image.Owner.Add<PressScale>();
+        image.Owner.Add<ButtonEffect>();
+        return button;
+    }
+
+    /// <summary>A screen's primary action breathes gently, so the eye finds it.</summary>
+    public static Button Pulse(Button button)
+    {
+        var pulse = button.Owner.Add<PulsateProvider>();
+        pulse.amount = 0.025f;
+        pulse.speed = 3f;
         return button;
     }
 }
@@ -136,24 +147,5 @@ public sealed class TextShadow : Component
     protected override void OnDisabled()
     {
         if (shadow.IsAlive()) shadow!.Owner.SetActive(false);
-    }
-}
-
-/// <summary>A pressed button scales to 0.95 and back, in real time.</summary>
-public sealed class PressScale : Component
-{
-    public const float PressedScale = 0.95f;
-    private Widget? _widget;
-
-    protected override void OnCreate() => _widget = Owner.Get<Widget>();
-
-    protected override void OnFrame()
-    {
-        if (_widget is null) return;
-        var target = _widget.IsPressed ? PressedScale : 1f;
-        var s = Transform.LocalScale.X;
-        if (MathF.Abs(s - target) < 0.001f) return;
-        var k = Math.Clamp(Clock.UnscaledDelta * 20f, 0f, 1f);
-        Transform.LocalScale = new Vector3(s + (target - s) * k);
     }
 }

@@ -42,9 +42,6 @@ public static class MenuTemplates
     private static MotionClip Fade(string name, float from, float to, float seconds)
         => new MotionClip(name).AddLinear("", AnimatedProperties.Alpha, (0f, [from]), (seconds, [to]));
 
-    private static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 anchor, Vector2 position)
-        => Anchor(UIFactory.NewRect(name, parent, size), anchor, position);
-
     // ---- the main menu ----
 
     private static MenuMainUI BuildMain(SceneObject screen)
@@ -84,7 +81,7 @@ public static class MenuTemplates
 
         view._upgradeButton = Anchor(Button("Upgrade", content, new Vector2(204, 80), Vector2.Zero, Neutral, "UPGRADE", 28f).RectTransform, new Vector2(1, 0), new Vector2(-Margin - 216, 196)).Owner.Get<Button>();
         view._customizeButton = Anchor(Button("Customize", content, new Vector2(204, 80), Vector2.Zero, Neutral, "CUSTOMIZE", 28f).RectTransform, new Vector2(1, 0), new Vector2(-Margin, 196)).Owner.Get<Button>();
-        view.btnDrive = Anchor(Button("Drive", content, new Vector2(420, 130), Vector2.Zero, Go, "DRIVE", 64f).RectTransform, new Vector2(1, 0), new Vector2(-Margin, Margin)).Owner.Get<Button>();
+        view.btnDrive = Pulse(Anchor(Button("Drive", content, new Vector2(420, 130), Vector2.Zero, Go, "DRIVE", 64f).RectTransform, new Vector2(1, 0), new Vector2(-Margin, Margin)).Owner.Get<Button>()!);
 
         var unlock = Anchor(Card("Unlock", content, new Vector2(420, 130), Vector2.Zero, Accent).RectTransform, new Vector2(1, 0), new Vector2(-Margin, Margin));
         Label("Caption", unlock, new Vector2(380, 50), new Vector2(0, 30), "UNLOCK", Heading, Ink);
@@ -93,7 +90,7 @@ public static class MenuTemplates
         view.iconResBuy = Icon("Icon", price, MenuIcons.CoinMark, 46, new Vector2(-80, 0));
         view.bikePriceText = Label("Amount", price, new Vector2(240, 56), new Vector2(50, 0), "", 44f, Ink);
         view.iconResBuySprites = [MenuIcons.CoinMark, MenuIcons.GemMark, null, MenuIcons.Ad];
-        view.btnUnlockBike = MakeButton(unlock.Owner.Get<Image>()!);
+        view.btnUnlockBike = Pulse(MakeButton(unlock.Owner.Get<Image>()!));
         unlock.Owner.Add<PanelRotator>();
         var level = Anchor(Card("LevelNeeded", content, new Vector2(420, 56), Vector2.Zero, Stop).RectTransform, new Vector2(1, 0), new Vector2(-Margin, Margin + 142));
         view.bikeLevelRequirementText = Label("Text", level, new Vector2(400, 56), Vector2.Zero, "", Body);
@@ -177,8 +174,12 @@ public static class MenuTemplates
         var exp = panel.Owner.Add<ExpUI>();
         var badge = Anchor(Icon("Level", panel, MenuIcons.Disc, 68, Vector2.Zero, Accent).RectTransform, new Vector2(0, 0.5f), new Vector2(Margin - TopbarUI.ShownX + 316, 0));
         exp.expText = Label("Number", badge, new Vector2(68, 68), Vector2.Zero, "1", 34f, Ink);
-        var barHolder = Rect("Experience", panel, new Vector2(210, 22), new Vector2(0, 0.5f), new Vector2(Margin - TopbarUI.ShownX + 396, 0));
-        exp.expFill = ScreenParts.FilledBar("Fill", barHolder, new Vector2(210, 22), Vector2.Zero, new Colour(0.35f, 0.7f, 1f, 1f));
+        var track = Anchor(UIFactory.NewImage("Experience", panel, new Vector2(210, 22), Vector2.Zero, Raised).RectTransform, new Vector2(0, 0.5f), new Vector2(Margin - TopbarUI.ShownX + 396, 0));
+        var fill = UIFactory.NewImage("Fill", track, Vector2.Zero, Vector2.Zero, new Colour(0.35f, 0.7f, 1f, 1f));
+        fill.RectTransform.Stretch(4, 4, 4, 4);
+        fill.RaycastTarget = false;
+        exp.expFill = fill.Owner.Add<UIFilled>();
+        exp.expFill.FillAmount = 0f;
         view.expUI = exp;
 
         var currency = panel.Owner.Add<CurrencyUI>();
@@ -228,7 +229,7 @@ public static class MenuTemplates
         view.uiSelectGlovesPrefab = BuildGloveCard;
         view.gloveSprites = Enumerable.Repeat<Sprite?>(MenuIcons.Glove, GloveCatalogue.Gloves.Count).ToArray();
 
-        view._driveButton = Anchor(Button("Drive", content, new Vector2(420, 130), Vector2.Zero, Go, "DRIVE", 64f).RectTransform, new Vector2(1, 0), new Vector2(-Margin, Margin)).Owner.Get<Button>();
+        view._driveButton = Pulse(Anchor(Button("Drive", content, new Vector2(420, 130), Vector2.Zero, Go, "DRIVE", 64f).RectTransform, new Vector2(1, 0), new Vector2(-Margin, Margin)).Owner.Get<Button>()!);
         var buy = Anchor(Card("Buy", content, new Vector2(420, 130), Vector2.Zero, Go).RectTransform, new Vector2(1, 0), new Vector2(-Margin, Margin));
         Label("Caption", buy, new Vector2(140, 60), new Vector2(-130, 0), "BUY", 52f);
         var cost = UIFactory.NewRect("Cost", buy, new Vector2(260, 60), new Vector2(45, 0));
