@@ -13,8 +13,14 @@ public static partial class WindowFixtures
 
     private static void BuildRideExplosion(DesktopHost host)
     {
-        // Under a sky without the sun's flare, the only fire in the picture is the explosion's.
-        BuildRideHud(host, () => WeatherManager.Instance.ListFor(GameStateManager.timeOfDay).RemoveAll(w => w.hasLensFlare));
+        // Under a sky without the sun's flare, and with a blue tank (the copper paint of the ride's bike lit by the
+        // noon sun counts as fire), the only fire in the picture is the explosion's.
+        BuildRideHud(host, () =>
+        {
+            WeatherManager.Instance.ListFor(GameStateManager.timeOfDay).RemoveAll(w => w.hasLensFlare);
+            var bike = MotorManager.Instance.motorProperties[GameStateManager.selectedMotorIndex];
+            BikePaint.MaterialFor(bike.uniqueId).Colour = new Colour(0.15f, 0.3f, 0.65f);
+        });
         GameStateManager.gameMode = GameMode.Relax;
         Globals.showBloodEffects = false;
         new SceneObject("Crasher").Add<CrashAt>().frame = ExplosionFrame;
