@@ -46,6 +46,26 @@ public sealed class RideResultTests : RideScreensWorld
     }
 
     [Fact]
+    public void The_evening_and_night_bonuses_credit_exactly_115_and_130_percent_truncated_for_every_total_up_to_20000()
+    {
+        // Decimal arithmetic is exact for these factors, so it stands as the reference the float factors missed.
+        Assert.Equal(117, RideResult.WithTimeOfDayBonus(90, GameMode.Endless, TimeOfDay.Night));
+        var wrong = new List<string>();
+        for (var total = 0; total <= 20000; total++)
+        {
+            var evening = (int)decimal.Floor(total * 1.15m);
+            var night = (int)decimal.Floor(total * 1.3m);
+            foreach (var mode in new[] { GameMode.Endless, GameMode.TimeTrial })
+            {
+                if (RideResult.WithTimeOfDayBonus(total, mode, TimeOfDay.Evening) != evening) wrong.Add($"{mode} evening {total}");
+                if (RideResult.WithTimeOfDayBonus(total, mode, TimeOfDay.Night) != night) wrong.Add($"{mode} night {total}");
+                if (RideResult.WithTimeOfDayBonus(total, mode, TimeOfDay.Noon) != total) wrong.Add($"{mode} noon {total}");
+            }
+        }
+        Assert.True(wrong.Count == 0, $"{wrong.Count} totals credited wrongly, first {string.Join(", ", wrong.Take(5))}");
+    }
+
+    [Fact]
     public void The_result_screen_counts_up_exactly_the_gold_credited_and_the_ride_is_recorded()
     {
         Set(GameMode.Endless, DifficultyMode.TwoWay, TimeOfDay.Evening);

@@ -9,8 +9,9 @@ using Lanesplit.Engine;
 public sealed class RideResult
 {
     public const int LevelUpGems = 20;
-    public const float EveningBonus = 1.15f;
-    public const float NightBonus = 1.3f;
+
+    /// <summary>The evening and night bonuses as percentages of the ride's gold: 115 % and 130 %.</summary>
+    public const int EveningBonusPercent = 115, NightBonusPercent = 130;
 
     public float moneyEarnedPerMiles = 75f;
     public float moneyEarnedPerOvetake = 10f;
@@ -27,14 +28,17 @@ public sealed class RideResult
     /// <summary>The experience a ride's score earns.</summary>
     public static int ExperienceFor(int wholeScore) => (int)(wholeScore * 1.5f);
 
-    /// <summary>The ride's gold with the time-of-day bonus, which only Endless and Time Trial rides get.</summary>
+    /// <summary>
+    /// The ride's gold with the time-of-day bonus, which only Endless and Time Trial rides get, truncated. Whole
+    /// numbers throughout: a float factor such as 1.3 is a hair below itself and loses a gold on some totals.
+    /// </summary>
     public static int WithTimeOfDayBonus(int total, GameMode mode, TimeOfDay time)
     {
         if (mode is not (GameMode.Endless or GameMode.TimeTrial)) return total;
         return time switch
         {
-            TimeOfDay.Evening => (int)(total * EveningBonus),
-            TimeOfDay.Night => (int)(total * NightBonus),
+            TimeOfDay.Evening => (int)(total * (long)EveningBonusPercent / 100),
+            TimeOfDay.Night => (int)(total * (long)NightBonusPercent / 100),
             _ => total,
         };
     }
