@@ -1,10 +1,15 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
 namespace Lanesplit.Engine;
 
 public enum LogLevel { Debug, Info, Warning, Error }
 
 /// <summary>
 /// The platform log: information, warning and error channels (and a debug channel that only reaches the file
-/// and listeners), to standard output and "lanesplit.log" in the data folder. Safe from any thread.
+/// and listeners), to standard output and "lanesplit.log" in the data folder. Safe from any thread. Standard
+/// output gets the time of day and the line as written, rich-text colour tags and all; the file gets the date
+/// and time and plain text, so that it reads in any editor.
 /// </summary>
 public static class EngineLog
 {
@@ -44,16 +49,29 @@ public static class EngineLog
         lock (Gate)
         {
             listeners = Listeners.Count == 0 ? [] : Listeners.ToArray();
-            var line = $"{DateTime.Now:HH:mm:ss.fff} {Label(level)} {message}";
+            var now = DateTime.Now;
             if (WriteToConsole && level != LogLevel.Debug)
             {
+                var line = string.Create(CultureInfo.InvariantCulture, $"{now:HH:mm:ss.fff} {Label(level)} {message}");
                 if (level == LogLevel.Error) Console.Error.WriteLine(line);
                 else Console.Out.WriteLine(line);
             }
-            if (WriteToFile) WriteFile(line);
+            if (WriteToFile) WriteFile(FileLine(now, level, message));
         }
         foreach (var l in listeners) l(level, message, context);
     }
+
+    /// <summary>A line as the log file keeps it: local date and time, the channel and the message without its markup.</summary>
+    public static string FileLine(DateTime time, LogLevel level, string message)
+        => string.Create(CultureInfo.InvariantCulture, $"{time:yyyy-MM-dd HH:mm:ss.fff} {Label(level)} {PlainText(message)}");
+
+    /// <summary>
+    /// The message without the rich-text tags that log lines are wrapped in (colour, bold, italic, size and time,
+    /// opening and closing); anything else between angle brackets stays as written.
+    /// </summary>
+    public static string PlainText(string message) => message.Contains('<') ? Markup.Replace(message, "") : message;
+
+    private static readonly Regex Markup = new("</?(?:color|b|i|size|time)(?:=[^<>]*)?>", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
 
     public static void Close()
     {

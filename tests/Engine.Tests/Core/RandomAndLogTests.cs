@@ -50,4 +50,31 @@ public class RandomAndLogTests : TestWorld
         Assert.Contains("[warn] careful", text);
         Assert.Contains("[error] broken", text);
     }
+
+    [Fact]
+    public void The_log_file_gets_plain_text_stamped_with_the_date_and_time_while_listeners_get_the_line_as_written()
+    {
+        const string coloured = "<color=#00FF00FF>[Kovra] Ratio: 1.7777778</color> <b>bold</b> <size=12>small</size> <color=cyan>named</color>";
+        var before = DateTime.Now;
+        EngineLog.WriteToFile = true;
+        try
+        {
+            using var log = EngineLog.Capture();
+            EngineLog.Info(coloured);
+            EngineLog.Warning("a < b and List<int> stay <unknown> as written");
+            Assert.Equal(coloured, log.Lines[0].Message);
+        }
+        finally
+        {
+            EngineLog.WriteToFile = false;
+            EngineLog.Close();
+        }
+        var lines = File.ReadAllLines(Path.Combine(DataFolder, EngineLog.FileName));
+        var info = Assert.Single(lines, l => l.Contains("[info]"));
+        Assert.EndsWith("[info] [Kovra] Ratio: 1.7777778 bold small named", info);
+        var stamp = DateTime.ParseExact(info[..23], "yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(stamp, before.AddSeconds(-1), DateTime.Now.AddSeconds(1));
+        Assert.EndsWith("[warn] a < b and List<int> stay <unknown> as written", Assert.Single(lines, l => l.Contains("[warn]")));
+        Assert.DoesNotContain(lines, l => l.Contains("color", StringComparison.OrdinalIgnoreCase));
+    }
 }
