@@ -60,7 +60,8 @@ public sealed class RideEndToEndTests : KitRideWorld
         Assert.True(File.Exists(CampaignFile));
         Assert.True(MrecVisible("mrec"));
         Host.RunFor(1.6f);
-        Assert.Equal("0", result.totalValueText!.Content); // a failed mission pays no mission gold
+        // A failed mission pays no mission gold; the count shows the ride's own gold, what the balance rose by.
+        Assert.Equal(due.targetGameOverTotalMoneyFinal.ToString(System.Globalization.CultureInfo.CurrentCulture), result.totalValueText!.Content);
 
         // Home: the leaving interstitial, then the menu scene through the loading view.
         result._homeButton!.Press();

@@ -94,8 +94,9 @@ public sealed class RideResult
         }
         else if (ui?.Open<WinMissionUI>() is { } mission)
         {
+            // The mission's gold is the screen's to pay; its count shows the ride's gold with it, all the balance rises by.
             mission.SetData(ride.MedalMission, levelBefore, ride.PointMission, ride.RewardMission, shownDistance, ride.MissionDescription ?? "",
-                isLevelUp, ride.IsLevelCompleted, ride.HasCompletedMissionSuccess);
+                isLevelUp, ride.IsLevelCompleted, ride.HasCompletedMissionSuccess, targetGameOverTotalMoneyFinal);
             mission.SetExp(PlayerStats.experience, expToNextNextLevel);
         }
 

@@ -24,7 +24,15 @@ public abstract class ResultScreen : View
     public Button? _homeButton;
     public Button? _nextButton;
     public Button? _x3RewardButton;
+
+    /// <summary>The gold this screen pays itself (and its bonus pays again).</summary>
     public int totalGold;
+
+    /// <summary>Gold the ride credited outside this screen, counted up on top of <see cref="totalGold"/>: the count shows what the balance rose by.</summary>
+    public int alsoCredited;
+
+    /// <summary>What the count-up arrives at: everything the ride's end credited, the bonus included once granted.</summary>
+    public int CountedGold => alsoCredited + totalGold;
 
     // The layout that mirrors between the right and the left.
     public RectTransform? _bg, _img1, _img2, _rightContet, _rootMask, _iconRank, _confetti, _groupBtns;
@@ -51,6 +59,11 @@ public abstract class ResultScreen : View
     {
         base.Open(data);
         _isLeaving = false;
+        // A screen kept from an earlier ride must not show that ride's gold while this one's count waits to start.
+        StopAllRoutines();
+        totalGold = 0;
+        alsoCredited = 0;
+        ShowCount(0, 0f);
         _animator?.Play(ScreenFade.FadeIn);
         ScreenSound.Stop(SoundType.MUSIC);
         CallLater("appear", () => ScreenSound.Play("ui_finish_appear"), 0.5f, 0f, true);
@@ -77,8 +90,12 @@ public abstract class ResultScreen : View
 
     protected void SetLevelText(int level, bool isLevelUp) => levelText?.SetText(Shown(isLevelUp ? level + 1 : level));
 
-    /// <summary>Counts the gold label up from 0 to <paramref name="gold"/> over one second of real time after <paramref name="delay"/>.</summary>
-    protected void StartCountUp(int gold, float delay) => StartRoutine(FillTextTo(elapsed => ShowCount(gold, elapsed), delay, null));
+    /// <summary>Counts the gold label up from 0 to <see cref="CountedGold"/> over one second of real time after <paramref name="delay"/>.</summary>
+    protected void StartCountUp(float delay)
+    {
+        var gold = CountedGold;
+        StartRoutine(FillTextTo(elapsed => ShowCount(gold, elapsed), delay, null));
+    }
 
     /// <summary>The gold shown at a share of the count-up: halves round to the even neighbour.</summary>
     public static int CountAt(int gold, float elapsed) => (int)MathF.Round(gold * Math.Clamp(elapsed, 0f, 1f), MidpointRounding.ToEven);
@@ -129,7 +146,7 @@ public abstract class ResultScreen : View
         // The button promises three times the screen's gold: twice as much again is paid on top.
         GameData.AddCurrency(EResourceType.Gold, totalGold * 2, true);
         totalGold *= 3;
-        StartCountUp(totalGold, 0f);
+        StartCountUp(0f);
         ScreenSound.Play("ui_confirm");
     }
 

@@ -38,16 +38,19 @@ public sealed class WinMissionUI : ResultScreen
         rewardCompletedStage?.SetActive(false);
     }
 
+    /// <param name="totalGold">The mission's gold, which this screen pays.</param>
     /// <param name="isLevelCompleted">The ride reached the finish line.</param>
     /// <param name="hasCompletedMissionSuccess">The ride met the level's mission.</param>
+    /// <param name="rideGold">The ride's own gold, credited before the screen opened: the count shows it with the mission's.</param>
     public void SetData(EMedal metal, int level, int totalPoint, int totalGold, float overDistanceValue, string des, bool isLevelUp,
-        bool isLevelCompleted, bool hasCompletedMissionSuccess)
+        bool isLevelCompleted, bool hasCompletedMissionSuccess, int rideGold = 0)
     {
         SetLevelText(level, isLevelUp);
         totalScoreText?.SetText(Shown(totalPoint));
-        StartCountUp(totalGold, 0.5f);
-        sumDistanceText?.SetText(WinUI.Distance(overDistanceValue));
         this.totalGold = totalGold;
+        alsoCredited = rideGold;
+        StartCountUp(0.5f);
+        sumDistanceText?.SetText(WinUI.Distance(overDistanceValue));
         GameData.AddCurrency(EResourceType.Gold, totalGold, true);
 
         var success = isLevelCompleted && hasCompletedMissionSuccess;

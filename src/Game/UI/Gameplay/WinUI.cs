@@ -38,7 +38,8 @@ public sealed class WinUI : ResultScreen
     {
         SetLevelText(level, isLevelUp);
         totalScoreText?.SetText(Shown(totalScore));
-        StartCountUp(totalGold, 0.5f);
+        this.totalGold = totalGold;
+        StartCountUp(0.5f);
         sumDistanceValueText?.SetText(Money(sumDistance));
         sumOverTakeValueText?.SetText(Money(sumOverTake));
         sumHighSpeedValueText?.SetText(Money(sumHighSpeed));
@@ -48,7 +49,6 @@ public sealed class WinUI : ResultScreen
         sumHighSpeedText?.SetText(string.Format(CultureInfo.CurrentCulture, "{0:F2} s", overHighSpeedValue));
         // Only the row's gold reaches the screen: its quantity reads as a share of the total.
         sumOpposideText?.SetText(string.Format(CultureInfo.CurrentCulture, "{0:P0}", totalGold > 0 ? (float)sumOpposide / totalGold : 0f));
-        this.totalGold = totalGold;
     }
 
     public override void OnClickNext() => Leave(() => RideFlow.Controller?.OnNextGameButtonClicked());
