@@ -34,15 +34,18 @@ public static class RichText
         ("lightblue", new Colour(0.68f, 0.85f, 0.9f)),
     ];
 
-    /// <summary>Fills <paramref name="chars"/> and <paramref name="links"/> (link ids in order of appearance).</summary>
-    public static void Parse(string text, bool richText, Colour colour, float size, List<StyledChar> chars, List<string> links)
+    /// <summary>
+    /// Fills <paramref name="chars"/> and <paramref name="links"/> (link ids in order of appearance);
+    /// <paramref name="bold"/> makes the whole text bold, as if it stood inside a bold tag.
+    /// </summary>
+    public static void Parse(string text, bool richText, Colour colour, float size, List<StyledChar> chars, List<string> links, bool bold = false)
     {
         chars.Clear();
         // link ids already in the list are kept when they come again, so parsing the same text again allocates nothing
         var linkCount = 0;
         ColourStack.Clear();
         SizeStack.Clear();
-        var bold = 0;
+        var boldDepth = bold ? 1 : 0;
         var italic = 0;
         var link = -1;
         var current = colour;
@@ -53,7 +56,7 @@ public static class RichText
             if (richText && c == '<')
             {
                 var close = text.IndexOf('>', i + 1);
-                if (close > i && TryApplyTag(text.AsSpan(i + 1, close - i - 1), ref bold, ref italic, ref current, ref currentSize, ref link, colour, size, links, ref linkCount))
+                if (close > i && TryApplyTag(text.AsSpan(i + 1, close - i - 1), ref boldDepth, ref italic, ref current, ref currentSize, ref link, colour, size, links, ref linkCount))
                 {
                     i = close;
                     continue;
@@ -64,7 +67,7 @@ public static class RichText
                 Char = c,
                 SourceIndex = i,
                 Colour = current,
-                Bold = bold > 0,
+                Bold = boldDepth > 0,
                 Italic = italic > 0,
                 Size = currentSize,
                 Link = link,

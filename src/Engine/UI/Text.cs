@@ -28,6 +28,7 @@ public sealed class Text : Graphic
     private bool _wrap = true;
     private TextOverflow _overflow = TextOverflow.Overflow;
     private bool _richText = true;
+    private bool _bold;
     private int _maxVisible = int.MaxValue;
     private IFontFace? _font;
 
@@ -73,6 +74,9 @@ public sealed class Text : Graphic
 
     /// <summary>Reads inline tags; off shows them as written.</summary>
     public bool RichTextEnabled { get => _richText; set { if (_richText != value) { _richText = value; _parseDirty = true; Invalidate(); } } }
+
+    /// <summary>Sets the whole text in the bold face (rich-text bold tags inside it change nothing more).</summary>
+    public bool Bold { get => _bold; set { if (_bold != value) { _bold = value; _parseDirty = true; Invalidate(); } } }
 
     /// <summary>Characters past this count are not drawn (int.MaxValue: all).</summary>
     public int MaxVisibleCharacters
@@ -180,7 +184,7 @@ public sealed class Text : Graphic
     private void Parse()
     {
         if (!_parseDirty && _laidColour == Colour) return;
-        RichText.Parse(_content, _richText, Colour, _fontSize, _styled, _linkIds);
+        RichText.Parse(_content, _richText, Colour, _fontSize, _styled, _linkIds, _bold);
         _parseVersion++;
         _parseDirty = false;
         _laidColour = Colour;
@@ -392,10 +396,16 @@ public sealed class Text : Graphic
         var multiplier = Tint * new Colour(1, 1, 1, alpha);
         if (Material is { } material) multiplier *= material.Colour;
         var regular = _regularQuads * 6;
-        if (mesh.Indices.Count == regular + _boldQuads * 6)
+        var block = regular + _boldQuads * 6;
+        // The mesh as built, or modified into whole copies of it one after the other (an outline's rims):
+        // each copy has its regular glyphs, then its bold ones, which sample two atlases.
+        if (block > 0 && mesh.Indices.Count % block == 0)
         {
-            EmitMesh(list, mesh, 0, regular, null, 0, toWorld, multiplier);
-            EmitMesh(list, mesh, regular, _boldQuads * 6, null, 1, toWorld, multiplier);
+            for (var start = 0; start < mesh.Indices.Count; start += block)
+            {
+                EmitMesh(list, mesh, start, regular, null, 0, toWorld, multiplier);
+                EmitMesh(list, mesh, start + regular, _boldQuads * 6, null, 1, toWorld, multiplier);
+            }
         }
         else EmitMesh(list, mesh, 0, mesh.Indices.Count, null, 0, toWorld, multiplier);
     }

@@ -158,4 +158,52 @@ public class TextTests : UITest
                 styles.Add((list[i].FontStyle, list[i].VertexCount));
         Assert.Equal([(0, 12), (1, 12)], styles);
     }
+
+    [Fact]
+    public void An_outlined_text_draws_eight_dark_rims_under_its_glyphs_keeps_its_bold_atlas_and_fades_them_with_it()
+    {
+        var t = Label("a<b>b</b>");
+        var outline = t.Owner.Add<TextOutline>();
+        outline.Distance = 3f;
+        outline.Colour = new Colour(0f, 0f, 0f, 0.8f);
+        t.Colour = new Colour(0.2f, 1f, 0f, 0.5f);
+        Host.Step();
+
+        var list = Host.LastDrawList;
+        var runs = new List<(int Style, int Vertices, Colour First, Vector2 At)>();
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].Kind == DrawCommandKind.Triangles && list[i].Texture is null && list[i].FontStyle >= 0)
+            {
+                var v = list.VerticesOf(list[i]);
+                runs.Add((list[i].FontStyle, list[i].VertexCount, v[0].Colour, v[0].Position));
+            }
+        // Nine copies (eight rims, then the text), each with its regular glyph and then its bold one.
+        Assert.Equal(18, runs.Count);
+        Assert.All(runs, r => Assert.Equal(6, r.Vertices));
+        Assert.Equal(Enumerable.Range(0, 18).Select(i => i % 2), runs.Select(r => r.Style));
+        Assert.All(runs.Take(16), r => Assert.Equal(new Colour(0f, 0f, 0f, 0.4f), r.First));
+        Assert.Equal(t.Colour, runs[16].First);
+        var glyph = runs[16].At;
+        var rims = runs.Take(16).Where(r => r.Style == 0).Select(r => r.At - glyph).ToList();
+        Assert.Equal(8, rims.Distinct().Count());
+        Assert.All(rims, d => Assert.True(MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y)) is > 2.9f and < 3.1f, $"{d}"));
+
+        outline.Enabled = false;
+        Host.Step();
+        list = Host.LastDrawList;
+        var glyphRuns = 0;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].Kind == DrawCommandKind.Triangles && list[i].Texture is null && list[i].FontStyle >= 0) glyphRuns++;
+        Assert.Equal(2, glyphRuns);
+    }
+
+    [Fact]
+    public void A_bold_text_sets_every_character_in_the_bold_face()
+    {
+        var t = Label("ab<b>c</b>");
+        Assert.Equal([0, 0, 1], t.Characters.Select(c => c.SubMesh));
+        t.Bold = true;
+        Assert.Equal([1, 1, 1], t.Characters.Select(c => c.SubMesh));
+        Assert.Equal("abc", string.Concat(t.Characters.Select(c => c.Char)));
+    }
 }

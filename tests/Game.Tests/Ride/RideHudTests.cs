@@ -85,6 +85,23 @@ public sealed class RideHudTests : RideFlowWorld
     }
 
     [Fact]
+    public void A_close_call_text_reads_over_the_world_large_bold_and_rimmed_in_dark()
+    {
+        StartRide(mode: GameMode.Career);
+        Hold(150f, 5);
+        Rules.CloseCall(true);
+        Hold(150f, 1);
+
+        var label = Assert.Single(Hud.closeCallTexts, t => t.Content == "+ Near Miss");
+        Assert.True(label.FontSize >= 56f && label.Bold, $"{label.FontSize} bold {label.Bold}");
+        var rim = label.Owner.Get<Lanesplit.Engine.UI.TextOutline>();
+        Assert.True(rim is { Enabled: true, Distance: >= 2f }, "a dark rim round the glyphs");
+        Assert.True(rim!.Colour.R + rim.Colour.G + rim.Colour.B < 0.5f && rim.Colour.A > 0.7f, $"{rim.Colour}");
+        // The glyphs are drawn nine times: eight rims under the text itself.
+        Assert.Equal(Lanesplit.Engine.UI.TextOutline.Copies + 1, label.Mesh.Vertices.Count / (label.Characters.Count(c => c.Visible) * 6));
+    }
+
+    [Fact]
     public void The_Time_Trial_clock_reads_to_a_tenth_and_turns_red_below_five_seconds()
     {
         StartRide(mode: GameMode.TimeTrial);

@@ -261,6 +261,45 @@ public sealed class TrafficTests : RideWorld
         Assert.Equal(calls, GameManager.Instance.overtakeCount);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_close_pass_counts_once_the_vehicle_clears_the_bike_and_not_when_the_pass_ends_in_a_crash(bool steerIntoIt, int calls)
+    {
+        StartQuietTraffic();
+        var count = 0;
+        GameManager.Instance.CloseCalled += _ => count++;
+        // A long truck, much slower than the bike: alongside for a few steps all the same, and a touch is a crash.
+        var me = Place(Bike.laneId + 1, Bike.GetPosZ() + 8f, horn: HornType.Truck, speed: 25f);
+        Bike.maxSpeed = 150f / 2.5f;
+        Input.SetKey(Key.Up, true);
+        for (var i = 0; i < 200 && !me.hasGivenOvertakeScore; i++)
+        {
+            Bike.curSpeed = 150f / 2.5f;
+            Host.Step(1);
+        }
+        Assert.True(me.hasGivenOvertakeScore, "the pass was never made");
+        Assert.True(me.GetPosZ() + me.frontLength > Bike.GetPosZ() - Bike.frontLength, "the vehicle should still be alongside");
+        Assert.Equal(0, count); // alongside, the pass is not yet a near miss
+
+        if (steerIntoIt) PlaceBike(me.GetPosX() - 0.5f);
+        for (var i = 0; i < 60; i++)
+        {
+            if (!Bike.isCrashed) Bike.curSpeed = 150f / 2.5f;
+            Host.Step(1);
+        }
+
+        Assert.Equal(steerIntoIt, Bike.isCrashed);
+        Assert.Equal(calls, count);
+        Assert.Equal(calls, GameManager.Instance.overtakeCount);
+
+        // Ridden on after the crash, as a respawn does: the voided pass stays void.
+        GameStateManager.gameState = GameState.Running;
+        Bike.ResetMotor(false);
+        Host.Step(60);
+        Assert.Equal(calls, count);
+    }
+
     [Fact]
     public void Vehicles_far_behind_or_far_ahead_park_themselves_and_leave_the_count()
     {

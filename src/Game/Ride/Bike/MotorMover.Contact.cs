@@ -7,6 +7,9 @@ public sealed partial class MotorMover
 {
     public bool isHorning;
     public bool isCrashed;
+
+    /// <summary>Crashes of this ride so far: a close pass waiting to be confirmed is void once it moves on.</summary>
+    public int crashCount;
     public bool canPlayHit = true;
     public bool hasHitVehicle;
     public HitLocation vehicleHitLocation = HitLocation.Back;
@@ -251,6 +254,7 @@ public sealed partial class MotorMover
     {
         if (RideFinished) return;
         isCrashed = true;
+        crashCount++;
         cameraMover?.Push();
         AudioManager.Instance.PlayCarCrash();
         PlayerStats.lifetimeCrashes = Saturating.Add(PlayerStats.lifetimeCrashes, 1);

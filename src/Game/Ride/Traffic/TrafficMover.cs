@@ -16,6 +16,11 @@ public sealed class TrafficMover : Component
     public float oneOverWheelRadiusForHighGfx = 1f;
     public List<Transform> wheelsForHighGfx = new();
     public bool hasGivenOvertakeScore;
+
+    /// <summary>A close pass was made and waits for the vehicle to clear the bike before it counts (see <see cref="CheckClosePass"/>).</summary>
+    public bool isClosePassPending;
+    private bool _closePassLeft;
+    private int _closePassCrashCount;
     public bool hasDoneSelector;
     public float deactivationBackDistance = 50f;
     public float deactivationForwardDistance = 450f;
@@ -153,7 +158,7 @@ public sealed class TrafficMover : Component
         }
         trafficState = TrafficState.GoingForward;
         throttleVal = brakeVal = 0f;
-        hasGivenOvertakeScore = hasDoneSelector = hasBeenHit = oldIsInTunnel = false;
+        hasGivenOvertakeScore = hasDoneSelector = hasBeenHit = oldIsInTunnel = isClosePassPending = false;
         isSignalingLeft = isSignalingRight = signalBlink = false;
         signalBlinkTimer = 0f;
         trans.LocalPosition = pos;
@@ -194,6 +199,7 @@ public sealed class TrafficMover : Component
         trans.LocalPosition = new Vector3(0, 0, TrafficManager.Parked);
         Owner.SetActive(false);
         isActive = false;
+        isClosePassPending = false;
         if (decreaseVehicleCount) TrafficManager.Instance.activeTrafficVehicleCount--;
     }
 
@@ -307,10 +313,19 @@ public sealed class TrafficMover : Component
         signalBlinkTimer = 0f;
     }
 
-    /// <summary>Reports one close pass per appearance when the bike passes close and fast.</summary>
+    /// <summary>
+    /// Reports one close pass per appearance when the bike passes close and fast. The pass is made while the
+    /// vehicle is still alongside, where the bike can yet touch it: it counts once the vehicle's front has fallen
+    /// behind the bike's tail, and not at all when the two touched or the bike crashed on the way.
+    /// </summary>
     private void CheckClosePass(float d)
     {
         var bike = motorMover!;
+        if (isClosePassPending)
+        {
+            ConfirmClosePass(d, bike);
+            return;
+        }
         if (d >= -2f || hasGivenOvertakeScore || GameStateManager.gameState == GameState.Finished
             || GameStateManager.motorState != MotorState.Going || GameStateManager.gameMode == GameMode.Relax
             || bike.GetSpeedKmh() <= GameStateManager.minOvertakeSpeed) return;
@@ -318,7 +333,22 @@ public sealed class TrafficMover : Component
         if (MathF.Abs(side) >= halfWidth + motorHalfWidth + 1f || d + frontLength <= -4f) return;
         AudioManager.Instance.PlayTrafficPass();
         hasGivenOvertakeScore = true;
-        GameManager.Instance.CloseCall(side < 0f);
+        isClosePassPending = true;
+        _closePassLeft = side < 0f;
+        _closePassCrashCount = bike.crashCount;
+        ConfirmClosePass(d, bike);
+    }
+
+    private void ConfirmClosePass(float d, MotorMover bike)
+    {
+        if (hasBeenHit || bike.isCrashed || bike.crashCount != _closePassCrashCount)
+        {
+            isClosePassPending = false;
+            return;
+        }
+        if (d + frontLength > -bike.frontLength) return;
+        isClosePassPending = false;
+        GameManager.Instance.CloseCall(_closePassLeft);
     }
 
     private void Follow(float z, float dt)

@@ -50,8 +50,9 @@ public static class GameplayHudTemplate
         view.lblSecondsTexts = new Text[InGameHUDManager.CloseCallSlots];
         for (var i = 0; i < view.closeCallTexts.Length; i++)
         {
-            view.closeCallTexts[i] = Label("CloseCall" + i, root, new Vector2(400, 70), new Vector2(0, 5000), "", 46f, view.GreenText);
-            view.lblSecondsTexts[i] = Label("Seconds", view.closeCallTexts[i].Transform, new Vector2(300, 40), new Vector2(0, -45), "", 30f);
+            // Over the road, the sky and the traffic: big, bold and rimmed in dark so that it reads over all of them.
+            view.closeCallTexts[i] = OverWorld(Label("CloseCall" + i, root, new Vector2(560, 100), new Vector2(0, 5000), "", CloseCallFontSize, view.GreenText));
+            view.lblSecondsTexts[i] = OverWorld(Label("Seconds", view.closeCallTexts[i].Transform, new Vector2(400, 56), new Vector2(0, -64), "", 40f));
         }
 
         BuildTutorials(view, root);
@@ -59,6 +60,20 @@ public static class GameplayHudTemplate
         view.lblCountdown = BuildCountdown(root);
         view.challengeUIObject = ChallengeCardTemplate.Build(root);
         return view;
+    }
+
+    /// <summary>Size of the close-call texts ("+ Near Miss", the points of a pass).</summary>
+    public const float CloseCallFontSize = 64f;
+
+    /// <summary>A text that lies straight over the 3D world: bold, with a dark rim.</summary>
+    public static Text OverWorld(Text text)
+    {
+        text.Bold = true;
+        text.RaycastTarget = false;
+        var rim = text.Owner.Add<TextOutline>();
+        rim.Distance = 3f;
+        rim.Colour = new Colour(0.02f, 0.04f, 0.08f, 0.9f);
+        return text;
     }
 
     private static Image Overlay(string name, Transform root, Colour colour)
