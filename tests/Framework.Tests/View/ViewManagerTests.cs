@@ -101,4 +101,18 @@ public class ViewManagerTests : ViewFixture
         Main.UI.SetupCanvasScaleForRatio();
         Assert.Equal(match, Scaler.MatchWidthOrHeight);
     }
+
+    [Fact]
+    public void Every_resize_refits_the_canvas_so_that_the_whole_reference_area_stays_on_screen()
+    {
+        Scaler.ReferenceResolution = new System.Numerics.Vector2(1920, 1080);
+        foreach (var (width, height) in new[] { (1280, 720), (800, 600), (2560, 1080), (1700, 1000), (1920, 1080), (1024, 768) })
+        {
+            Display.ReportSize(width, height);
+            var scale = Scaler.ComputeScale(width, height);
+            Assert.True(width / scale >= 1920f - 0.5f && height / scale >= 1080f - 0.5f,
+                $"{width} x {height} shows {width / scale} x {height / scale} of the 1920 x 1080 reference");
+            Assert.True(width / scale <= 1920f + 0.5f || height / scale <= 1080f + 0.5f, "one edge fits exactly");
+        }
+    }
 }

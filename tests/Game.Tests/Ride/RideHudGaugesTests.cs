@@ -90,7 +90,7 @@ public sealed class RideHudGaugesTests : RideFlowWorld
         StartRide();
         var main = Hud.MainGroup!;
         var countdown = Hud.lblCountdown!;
-        Assert.Same(Hud.scoreGroupMover!.Transform.Parent, main.Transform);
+        Assert.True(Hud.scoreGroupMover!.Transform.IsDescendantOf(main.Transform), "the score panel lies in the group the countdown hides");
         var before = SoundsPlayed().Count;
         Utility.PauseGame(true);
 

@@ -37,10 +37,13 @@ public static class GameplayHudTemplate
         view.imgWhiteThunder = Overlay("White Thunder", main, new Colour(1f, 1f, 1f, 0f));
         view.breakerImage = Overlay("Breaker", main, new Colour(0.85f, 0.9f, 1f, 0.28f)).Owner;
         view.bloodImage = Overlay("Blood", main, new Colour(0.6f, 0f, 0f, 0.35f)).Owner;
-        BuildPanels(view, main);
-        BuildSpeedometer(view, main);
-        BuildWheelieBars(view, main);
-        view.pauseButton = Button("Pause", main, new Vector2(100, 100), new Vector2(880, 470), Plain, "II", 48f);
+        // Each group holds on to the corner or edge it belongs to, so that no screen shape cuts it off or crowds it.
+        var frames = new Frames(Pinned("Top Left", main, TopLeft), Pinned("Top", main, Top), Pinned("Top Right", main, TopRight),
+            Pinned("Left", main, Left), Pinned("Right", main, Right));
+        BuildPanels(view, frames);
+        BuildSpeedometer(view, frames.TopLeft);
+        BuildWheelieBars(view, frames);
+        view.pauseButton = Button("Pause", frames.TopRight, new Vector2(100, 100), PausePosition, Plain, "II", 48f);
 
         var controls = RideControlsLayout.Build(root);
         view.inputMobile = controls.Buttons;
@@ -61,6 +64,14 @@ public static class GameplayHudTemplate
         view.challengeUIObject = ChallengeCardTemplate.Build(root);
         return view;
     }
+
+    /// <summary>The pause button's place in the top-right corner; the combo panel keeps to its left.</summary>
+    public static readonly Vector2 PausePosition = new(880, 470);
+
+    // The right-hand badges' centre: their right edge 20 left of the pause button.
+    private const float RightColumnX = 660f;
+
+    private readonly record struct Frames(RectTransform TopLeft, RectTransform Top, RectTransform TopRight, RectTransform Left, RectTransform Right);
 
     /// <summary>Size of the close-call texts ("+ Near Miss", the points of a pass).</summary>
     public const float CloseCallFontSize = 64f;
@@ -85,28 +96,29 @@ public static class GameplayHudTemplate
         return image;
     }
 
-    private static void BuildPanels(GameplayUI view, RectTransform main)
+    private static void BuildPanels(GameplayUI view, Frames frames)
     {
-        var speed = Box("Speed", main, new Vector2(300, 120), new Vector2(-780, 450), Badge);
+        var (topLeft, top, topRight) = (frames.TopLeft, frames.Top, frames.TopRight);
+        var speed = Box("Speed", topLeft, new Vector2(300, 120), new Vector2(-780, 450), Badge);
         view.speedGroupMover = speed.Owner;
         view.lblSpeedValue = Label("Value", speed, new Vector2(180, 110), new Vector2(-50, 0), "0", 76f, Accent);
         view.lblSpeedUnit = Label("Unit", speed, new Vector2(110, 60), new Vector2(95, -20), "km/h", 30f);
-        var distance = Box("Distance", main, new Vector2(300, 70), new Vector2(-780, 350), Badge);
+        var distance = Box("Distance", topLeft, new Vector2(300, 70), new Vector2(-780, 350), Badge);
         view.distanceGroupMover = distance.Owner;
         view.lblDistanceValue = Label("Value", distance, new Vector2(280, 60), Vector2.Zero, "0.00 km", 38f);
 
-        var score = Box("Score", main, new Vector2(420, 120), new Vector2(0, 450), Badge);
+        var score = Box("Score", top, new Vector2(420, 120), new Vector2(0, 450), Badge);
         view.scoreGroupMover = score.Owner;
         Label("Caption", score, new Vector2(400, 36), new Vector2(0, 36), "SCORE", 26f);
         view.lblScoreValue = Label("Value", score, new Vector2(400, 80), new Vector2(0, -14), "0", 62f, Accent);
         view.scoreOneBoost = Label("BoostOne", score, new Vector2(110, 40), new Vector2(260, 0), "x1.4", 34f, view.GreenText).Owner;
         view.scoreTwoBoost = Label("BoostTwo", score, new Vector2(110, 40), new Vector2(260, 0), "x1.8", 34f, view.GreenText).Owner;
         view.scoreWheelieBoost = Label("BoostWheelie", score, new Vector2(130, 40), new Vector2(265, 0), "WHEELIE", 30f, new Colour(1f, 0.5882f, 1f, 1f)).Owner;
-        var time = Box("TimeLeft", main, new Vector2(240, 80), new Vector2(0, 340), Badge);
+        var time = Box("TimeLeft", top, new Vector2(240, 80), new Vector2(0, 340), Badge);
         view.timeLeftMover = time.Owner;
         view.lblTimeValue = Label("Value", time, new Vector2(220, 70), Vector2.Zero, "100.0s", 48f);
 
-        var mission = Box("Mission", main, new Vector2(760, 150), new Vector2(0, 430), Badge);
+        var mission = Box("Mission", top, new Vector2(760, 150), new Vector2(0, 430), Badge);
         view.missionGroupMover = mission.Owner;
         var bar = mission.Owner.Add<MissionBarUI>();
         view.missionBarUI = bar;
@@ -119,17 +131,17 @@ public static class GameplayHudTemplate
         confetti.Build(36);
         bar.confetti = confetti;
 
-        var combo = Box("Combo", main, new Vector2(300, 120), new Vector2(780, 450), Badge);
+        var combo = Box("Combo", topRight, new Vector2(300, 120), new Vector2(RightColumnX, 450), Badge);
         view.comboMover = combo.Owner;
         Label("Caption", combo, new Vector2(150, 60), new Vector2(-60, 15), "COMBO x", 32f);
         view.lblComboValue = Label("Value", combo, new Vector2(110, 80), new Vector2(85, 15), "0", 60f, Accent);
         view.sldComboProgress = FilledBar("Window", combo, new Vector2(260, 20), new Vector2(0, -40), Accent);
 
-        var high = Box("HighSpeed", main, new Vector2(300, 60), new Vector2(-780, 270), Badge);
+        var high = Box("HighSpeed", topLeft, new Vector2(300, 60), new Vector2(-780, 270), Badge);
         view.highSpeedMover = high.Owner;
         Label("Caption", high, new Vector2(190, 50), new Vector2(-45, 0), "HIGH SPEED", 28f, view.GreenText);
         view.lblHighSpeedValue = Label("Value", high, new Vector2(100, 50), new Vector2(95, 0), "0.0s", 30f);
-        var opposite = Box("OpposingLane", main, new Vector2(300, 60), new Vector2(780, 330), Badge);
+        var opposite = Box("OpposingLane", topRight, new Vector2(300, 60), new Vector2(RightColumnX, 330), Badge);
         view.opposingLaneMover = opposite.Owner;
         Label("Caption", opposite, new Vector2(190, 50), new Vector2(-45, 0), "WRONG WAY", 28f, Stop);
         view.lblOpposingLaneValue = Label("Value", opposite, new Vector2(100, 50), new Vector2(95, 0), "0.0", 30f);
@@ -148,9 +160,9 @@ public static class GameplayHudTemplate
         return rect;
     }
 
-    private static void BuildSpeedometer(GameplayUI view, RectTransform main)
+    private static void BuildSpeedometer(GameplayUI view, RectTransform topLeft)
     {
-        var dial = UIFactory.NewImage("Speedometer", main, new Vector2(180, 180), new Vector2(-530, 420), Colour.White, HudIcons.Dial);
+        var dial = UIFactory.NewImage("Speedometer", topLeft, new Vector2(180, 180), new Vector2(-530, 420), Colour.White, HudIcons.Dial);
         dial.RaycastTarget = false;
         var needle = UIFactory.NewImage("Needle", dial.Transform, new Vector2(14, 84), Vector2.Zero, Colour.White, HudIcons.Needle);
         needle.RaycastTarget = false;
@@ -162,10 +174,10 @@ public static class GameplayHudTemplate
     }
 
     /// <summary>A vertical charge bar on each edge of the screen, its wheelie icon under it.</summary>
-    private static void BuildWheelieBars(GameplayUI view, RectTransform main)
+    private static void BuildWheelieBars(GameplayUI view, Frames frames)
     {
-        (view.wheelieProgressLeft, view.wheelieIconProgressLeft) = WheelieBar("WheelieLeft", main, -942f);
-        (view.wheelieProgressRight, view.wheelieIconProgressRight) = WheelieBar("WheelieRight", main, 942f);
+        (view.wheelieProgressLeft, view.wheelieIconProgressLeft) = WheelieBar("WheelieLeft", frames.Left, -942f);
+        (view.wheelieProgressRight, view.wheelieIconProgressRight) = WheelieBar("WheelieRight", frames.Right, 942f);
     }
 
     private static (Image Bar, Image Icon) WheelieBar(string name, RectTransform main, float x)

@@ -5,7 +5,9 @@ using Lanesplit.Engine.UI;
 /// <summary>
 /// Builds the ride's on-screen controls under a HUD rectangle: every steering, pedal, wheelie, horn, look and gear
 /// button in its group, filled into a <see cref="ControllerGUIManager"/> and an <see cref="InputMobile"/>.
-/// Positions are on the 1920 x 1080 reference canvas, measured from its centre. The held buttons also answer the
+/// Positions are on the 1920 x 1080 reference canvas, measured from its centre; the left-hand controls hold on to
+/// the screen's bottom-left corner, the right-hand ones to its bottom-right and the middle ones to its bottom edge,
+/// so that a wider or narrower screen moves them with its edges instead of cutting them. The held buttons also answer the
 /// keyboard (arrow keys for steering and pedals, W wheelie, R horn), so several can be held at once; the gears
 /// shift by click, and their keys are the bike's own shortcuts.
 /// </summary>
@@ -29,9 +31,12 @@ public static class RideControlsLayout
         root.Owner.SetActive(false);
         var groups = root.Owner.Add<ControllerGUIManager>();
         var buttons = root.Owner.Add<InputMobile>();
+        var left = ScreenParts.Pinned("Left Controls", root, ScreenParts.BottomLeft).Owner;
+        var right = ScreenParts.Pinned("Right Controls", root, ScreenParts.BottomRight).Owner;
+        var middle = ScreenParts.Pinned("Middle Controls", root, ScreenParts.Bottom).Owner;
 
-        var leftPedals = UIFactory.NewStretched("LeftThrottleBrake", root).Owner;
-        var rightPedals = UIFactory.NewStretched("RightThrottleBrake", root).Owner;
+        var leftPedals = UIFactory.NewStretched("LeftThrottleBrake", left.Transform).Owner;
+        var rightPedals = UIFactory.NewStretched("RightThrottleBrake", right.Transform).Owner;
         groups.goLeftThrottleBrakeList.Add(leftPedals);
         groups.goRightThrottleBrakeList.Add(rightPedals);
 
@@ -44,32 +49,33 @@ public static class RideControlsLayout
         buttons.btnRightBrakeET = Pedal(rightPedals, groups.goRightBrakeList, "RightBrake", Inner, PedalY, Small, "BRAKE", BrakeTint, Key.Down);
         buttons.btnRightThrottleET = Pedal(rightPedals, groups.goRightThrottleList, "RightThrottle", Outer, PedalY, Small, "GAS", ThrottleTint, Key.Up);
 
-        buttons.btnLeftArrowLeftET = Arrow(root.Owner, groups.goLeftArrowLeftList, "LeftArrowLeft", -Outer, ControlIcons.ArrowLeft, Key.Left);
-        buttons.btnLeftArrowRightET = Arrow(root.Owner, groups.goLeftArrowRightList, "LeftArrowRight", -Inner, ControlIcons.ArrowRight, Key.Right);
-        buttons.btnRightArrowLeftET = Arrow(root.Owner, groups.goRightArrowLeftList, "RightArrowLeft", Inner, ControlIcons.ArrowLeft, Key.Left);
-        buttons.btnRightArrowRightET = Arrow(root.Owner, groups.goRightArrowRightList, "RightArrowRight", Outer, ControlIcons.ArrowRight, Key.Right);
+        buttons.btnLeftArrowLeftET = Arrow(left, groups.goLeftArrowLeftList, "LeftArrowLeft", -Outer, ControlIcons.ArrowLeft, Key.Left);
+        buttons.btnLeftArrowRightET = Arrow(left, groups.goLeftArrowRightList, "LeftArrowRight", -Inner, ControlIcons.ArrowRight, Key.Right);
+        buttons.btnRightArrowLeftET = Arrow(right, groups.goRightArrowLeftList, "RightArrowLeft", Inner, ControlIcons.ArrowLeft, Key.Left);
+        buttons.btnRightArrowRightET = Arrow(right, groups.goRightArrowRightList, "RightArrowRight", Outer, ControlIcons.ArrowRight, Key.Right);
 
-        Handlebar(Group(root.Owner, groups.goLeftHandleList, "LeftHandle"), -HandleX);
-        Handlebar(Group(root.Owner, groups.goRightHandleList, "RightHandle"), HandleX);
+        Handlebar(Group(left, groups.goLeftHandleList, "LeftHandle"), -HandleX);
+        Handlebar(Group(right, groups.goRightHandleList, "RightHandle"), HandleX);
 
-        var bottom = Group(root.Owner, groups.goBottomBrakeList, "BottomBrake");
+        var bottom = Group(middle, groups.goBottomBrakeList, "BottomBrake");
         buttons.btnBottomBrakeET = NewButton(bottom, "BottomBrakeButton", new Vector2(0, -430), new Vector2(420, 150), ControlIcons.WideBar, BrakeTint);
         buttons.btnBottomBrakeET.Get<Image>()!.Kind = ImageKind.Sliced;
         Label(buttons.btnBottomBrakeET, "BRAKE", 44f);
         Keyed(buttons.btnBottomBrakeET, Key.Down);
 
-        (buttons.btnWheelieLeftMover, buttons.btnWheelieLeft) = Extra(root, "WheelieLeft", -SideOuter, SideY, "WHEELIE", Key.W);
-        (buttons.btnHornLeftMover, buttons.btnHornLeft) = Extra(root, "HornLeft", -SideInner, SideY, "HORN", Key.R);
-        (buttons.btnLookLeftLeftMover, buttons.btnLookLeftLeft) = Extra(root, "LookLeftLeft", -SideOuter, SideY, "LOOK\nLEFT", null);
-        (buttons.btnLookRightLeftMover, buttons.btnLookRightLeft) = Extra(root, "LookRightLeft", -SideInner, SideY, "LOOK\nRIGHT", null);
-        (buttons.btnGearUpLeftMover, buttons.btnGearUpLeft) = Extra(root, "GearUpLeft", -SideOuter, GearY, "GEAR\n+", null);
-        (buttons.btnGearDownLeftMover, buttons.btnGearDownLeft) = Extra(root, "GearDownLeft", -SideOuter, GearY, "GEAR\n-", null);
-        (buttons.btnWheelieRightMover, buttons.btnWheelieRight) = Extra(root, "WheelieRight", SideOuter, SideY, "WHEELIE", Key.W);
-        (buttons.btnHornRightMover, buttons.btnHornRight) = Extra(root, "HornRight", SideInner, SideY, "HORN", Key.R);
-        (buttons.btnLookLeftRightMover, buttons.btnLookLeftRight) = Extra(root, "LookLeftRight", SideInner, SideY, "LOOK\nLEFT", null);
-        (buttons.btnLookRightRightMover, buttons.btnLookRightRight) = Extra(root, "LookRightRight", SideOuter, SideY, "LOOK\nRIGHT", null);
-        (buttons.btnGearUpRightMover, buttons.btnGearUpRight) = Extra(root, "GearUpRight", SideOuter, GearY, "GEAR\n+", null);
-        (buttons.btnGearDownRightMover, buttons.btnGearDownRight) = Extra(root, "GearDownRight", SideOuter, GearY, "GEAR\n-", null);
+        var (l, r) = ((RectTransform)left.Transform, (RectTransform)right.Transform);
+        (buttons.btnWheelieLeftMover, buttons.btnWheelieLeft) = Extra(l, "WheelieLeft", -SideOuter, SideY, "WHEELIE", Key.W);
+        (buttons.btnHornLeftMover, buttons.btnHornLeft) = Extra(l, "HornLeft", -SideInner, SideY, "HORN", Key.R);
+        (buttons.btnLookLeftLeftMover, buttons.btnLookLeftLeft) = Extra(l, "LookLeftLeft", -SideOuter, SideY, "LOOK\nLEFT", null);
+        (buttons.btnLookRightLeftMover, buttons.btnLookRightLeft) = Extra(l, "LookRightLeft", -SideInner, SideY, "LOOK\nRIGHT", null);
+        (buttons.btnGearUpLeftMover, buttons.btnGearUpLeft) = Extra(l, "GearUpLeft", -SideOuter, GearY, "GEAR\n+", null);
+        (buttons.btnGearDownLeftMover, buttons.btnGearDownLeft) = Extra(l, "GearDownLeft", -SideOuter, GearY, "GEAR\n-", null);
+        (buttons.btnWheelieRightMover, buttons.btnWheelieRight) = Extra(r, "WheelieRight", SideOuter, SideY, "WHEELIE", Key.W);
+        (buttons.btnHornRightMover, buttons.btnHornRight) = Extra(r, "HornRight", SideInner, SideY, "HORN", Key.R);
+        (buttons.btnLookLeftRightMover, buttons.btnLookLeftRight) = Extra(r, "LookLeftRight", SideInner, SideY, "LOOK\nLEFT", null);
+        (buttons.btnLookRightRightMover, buttons.btnLookRightRight) = Extra(r, "LookRightRight", SideOuter, SideY, "LOOK\nRIGHT", null);
+        (buttons.btnGearUpRightMover, buttons.btnGearUpRight) = Extra(r, "GearUpRight", SideOuter, GearY, "GEAR\n+", null);
+        (buttons.btnGearDownRightMover, buttons.btnGearDownRight) = Extra(r, "GearDownRight", SideOuter, GearY, "GEAR\n-", null);
 
         root.Owner.SetActive(true);
         return new Built(root.Owner, groups, buttons);

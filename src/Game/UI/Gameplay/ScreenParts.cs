@@ -25,6 +25,28 @@ public static class ScreenParts
         return obj;
     }
 
+    /// <summary>The reference canvas every screen is laid out on.</summary>
+    public static readonly Vector2 Reference = new(1920, 1080);
+
+    // Where a pinned frame holds on to its parent: corners, edge middles and the centre.
+    public static readonly Vector2 TopLeft = new(0f, 1f), Top = new(0.5f, 1f), TopRight = new(1f, 1f);
+    public static readonly Vector2 Left = new(0f, 0.5f), Middle = new(0.5f, 0.5f), Right = new(1f, 0.5f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f), Bottom = new(0.5f, 0f), BottomRight = new(1f, 0f);
+
+    /// <summary>
+    /// A reference-sized frame that holds on to one point of its parent (a corner, an edge's middle, the centre).
+    /// What is placed in it at reference coordinates from its centre keeps its distance to that corner or edge
+    /// on any screen shape: on a wider screen the right-hand frames move out with the right edge, on a taller one
+    /// the top frames move up with the top. On a 16:9 screen every frame covers the screen exactly.
+    /// </summary>
+    public static RectTransform Pinned(string name, Transform parent, Vector2 to)
+    {
+        var frame = UIFactory.NewRect(name, parent, Reference);
+        frame.AnchorMin = frame.AnchorMax = frame.Pivot = to;
+        frame.AnchoredPosition = Vector2.Zero;
+        return frame;
+    }
+
     public static RectTransform Box(string name, Transform parent, Vector2 size, Vector2 position, Colour colour)
         => UIFactory.NewImage(name, parent, size, position, colour).RectTransform;
 

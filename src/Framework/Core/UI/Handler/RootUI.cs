@@ -44,7 +44,17 @@ public sealed class RootUI : Component
         if (data is not null && DataConfigs.Resolve<ListViewSO>(data.listViewS0Path) is { } list) Preload(list);
         if (data is not null && DataConfigs.Resolve<UIParticleSO>(data.uiParticleSOPath) is { } bursts) _uiParticle?.Initialize(bursts);
         if (isUpdateRatioScaler && Main.UI.IsAlive()) Main.UI.SetupCanvasScaleForRatio();
+        Display.Resized -= OnResized;
+        if (isUpdateRatioScaler) Display.Resized += OnResized;
     }
+
+    // A window that changes shape changes which reference edge the canvas must fit.
+    private void OnResized(int width, int height)
+    {
+        if (isUpdateRatioScaler && Main.UI.IsAlive()) Main.UI.SetupCanvasScaleForRatio();
+    }
+
+    protected override void OnDestroyed() => Display.Resized -= OnResized;
 
     public void Preload(ListViewSO list)
     {

@@ -86,7 +86,11 @@ public sealed class UIManager : GameFrameworkComponent
     public void SetCanvasScaler(CanvasScaleMode scaleMode, Vector2? referenceResolution, ScreenMatchMode screenMatchMode, bool autoMatchForRatio, float referencePixelsPerUnit)
         => SetCanvasScaler(scaleMode, referenceResolution, screenMatchMode, (float)Display.Width / Math.Max(1, Display.Height) > 0.65f ? 1f : 0f, referencePixelsPerUnit);
 
-    /// <summary>Tablet-like screens match the height; wide screens match the width.</summary>
+    /// <summary>
+    /// Tablet-like screens fit the reference width (match 0); other screens fit the reference height (match 1)
+    /// when they are at least as wide as the reference, else its width. Either way the whole reference area stays
+    /// on screen at any window shape, and the canvas only grows past it; the view root runs this again on every resize.
+    /// </summary>
     public void SetupCanvasScaleForRatio()
     {
         if (_rootUI?.CanvasScaler is not { } scaler)
@@ -96,7 +100,9 @@ public sealed class UIManager : GameFrameworkComponent
         }
         var (w, h) = (Display.Width, Display.Height);
         var ipad = IsIpad();
-        scaler.MatchWidthOrHeight = ipad ? 0f : (float)w / Math.Max(1, h) > 0.65f ? 1f : 0f;
+        var reference = scaler.ReferenceResolution;
+        var referenceAspect = reference.Y > 0 ? reference.X / reference.Y : 0.65f;
+        scaler.MatchWidthOrHeight = ipad ? 0f : (float)w / Math.Max(1, h) >= referenceAspect ? 1f : 0f;
         var match = MathF.Abs(scaler.MatchWidthOrHeight - 1f) < 0.001f ? "1 (Match Width)" : "0 (Match Height)";
         Logg.Log($"Ratio: {(float)w / Math.Max(1, h)}. IsPad {ipad} matchWidthOrHeight: {match}", Logg.Green);
     }
