@@ -37,7 +37,7 @@ public sealed class RideEffectsWindowTests
     }
 
     [WindowFact]
-    public void The_developer_readout_shows_its_boxed_lines_half_way_down_only_when_switched_on()
+    public void The_developer_readout_shows_its_boxed_lines_under_the_speed_panels_only_when_switched_on()
     {
         static bool Dark(Color c) => c.R < 60 && c.G < 60 && c.B < 70;
         var readout = WindowRun.Fixture("ride-readout", frames: 60);
@@ -45,8 +45,8 @@ public sealed class RideEffectsWindowTests
         var plain = WindowRun.Fixture("ride-hud", frames: 60);
         Assert.True(plain.ExitCode == 0, plain.Output);
 
-        // Right of the wheelie button, inside the four boxes.
-        const int x0 = 130, y0 = 362, x1 = 260, y1 = 460;
+        // Under the speed panels, right of the wheelie bar, inside the first two boxes (over the sky).
+        const int x0 = 130, y0 = 212, x1 = 270, y1 = 262;
         var samples = (x1 - x0) / 2 * ((y1 - y0) / 2);
         var withReadout = Count(readout.Screenshot, x0, y0, x1, y1, Dark);
         var without = Count(plain.Screenshot, x0, y0, x1, y1, Dark);

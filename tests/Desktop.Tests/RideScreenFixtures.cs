@@ -27,6 +27,51 @@ public static class RideScreenFixtures
         });
     });
 
+    /// <summary>A Career level finished with a gold medal: the mission's gold and the ride's own counted up together.</summary>
+    public static void CareerResult(DesktopHost host) => Build(() =>
+    {
+        GameStateManager.gameMode = GameMode.Career;
+        _ = CampaignModeManager.Instance;
+        new RideResult().ShowGameOverScreen(new RideOutcome
+        {
+            Score = 880f, DistanceInMeters = 2400, OvertakeCount = 9, TotalHighSpeedTimer = 22f, MedalMission = EMedal.Gold, PointMission = 2400,
+            RewardMission = 600, IsLevelCompleted = true, HasCompletedMissionSuccess = true, MissionDescription = "Overtake 8 vehicles in 40 seconds",
+        });
+    });
+
+    /// <summary>The result with the ridden bike's side view; a few frames in, the picture's pixels are measured and printed.</summary>
+    public static void BikePicture(DesktopHost host)
+    {
+        Result(host);
+        new SceneObject("Picture check").Add<PictureCheck>();
+    }
+
+    private sealed class PictureCheck : Component
+    {
+        private int _frames;
+
+        protected override void OnFrame()
+        {
+            if (++_frames != 20) return;
+            var name = BikeCatalogue.Entries[0].prefabName;
+            var texture = BikePictures.SideView(name).Texture;
+            int opaque = 0, dark = 0, painted = 0;
+            for (var y = 0; y < texture.Height; y += 2)
+                for (var x = 0; x < texture.Width; x += 2)
+                {
+                    var c = texture.GetPixel(x, y);
+                    if (c.A < 0.5f) continue;
+                    opaque++;
+                    if (c.R + c.G + c.B < 0.3f) dark++;
+                    if (c.R > 0.5f && c.G < 0.35f && c.B < 0.35f) painted++;
+                }
+            var samples = texture.Width / 2 * (texture.Height / 2);
+            var corners = new[] { texture.GetPixel(2, 2), texture.GetPixel(texture.Width - 3, 2), texture.GetPixel(2, texture.Height - 3), texture.GetPixel(texture.Width - 3, texture.Height - 3) };
+            Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"bike picture: drawn {BikePictures.IsDrawn(name)} opaque {opaque / (float)samples:0.000} dark {dark / (float)samples:0.000} painted {painted / (float)samples:0.000} corners {corners.Max(c => c.A):0.00} studios {World.FindAll<Camera>().Count(c => c.TargetTexture is not null)}"));
+        }
+    }
+
     public static void LevelUp(DesktopHost host) => Build(() => Main.UI.Open<LevelUpUI>()!.InitData(5, 1500, 4000, 5330, 20));
 
     public static void Lose(DesktopHost host) => Build(() => Main.UI.Open<LoseUI>());

@@ -69,7 +69,7 @@ public sealed class DebugStreamerTests : RideFlowWorld
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
-    public void It_sits_on_screen_under_the_speed_panels_clear_of_every_control_and_panel_of_the_HUD(int width, int height)
+    public void It_sits_on_screen_under_the_speed_panels_clear_of_every_panel_and_control_of_the_HUD(int width, int height)
     {
         DeveloperMode.showRideReadout = true;
         PlayerStats.level = 10; // every side button open
@@ -81,16 +81,15 @@ public sealed class DebugStreamerTests : RideFlowWorld
         var drawn = Readout.LastDrawn;
         Assert.True(drawn.XMin >= 0 && drawn.YMin >= 0 && drawn.XMax <= width && drawn.YMax <= height, $"{drawn} outside {width} x {height}");
         var hud = Flow.hud!;
-        var speed = ((RectTransform)hud.speedGroupMover!.Transform).ScreenRect;
-        Assert.Equal(speed.XMin, drawn.XMin, 1);
         Assert.True(drawn.YMin >= ((RectTransform)hud.highSpeedMover!.Transform).ScreenRect.YMax, "under the speed panels");
+        Assert.True(drawn.XMin < width / 3f, "on the left");
         var shown = hud.Owner.GetAllInChildren<Graphic>()
-            .Where(g => g.Owner.ActiveInHierarchy)
-            .Where(g => g.Owner.Get<Button>() is not null || g.Owner.Get<CustomButton>() is not null || g.Owner.Get<HandlebarControl>() is not null)
+            .Where(g => g.Owner.ActiveInHierarchy && g.Owner.Name != "Main" && g.RectTransform.ScreenRect.Width < width * 0.9f)
+            .Where(g => g is not Text { Content: "" })
             .ToList();
-        Assert.NotEmpty(shown);
-        foreach (var control in shown)
-            Assert.False(control.RectTransform.ScreenRect.Overlaps(drawn), $"the readout covers {control.Owner.Name} at {width} x {height}");
+        Assert.Contains(shown, g => g.Owner.Get<CustomButton>() is not null);
+        foreach (var piece in shown)
+            Assert.False(piece.RectTransform.ScreenRect.Overlaps(drawn), $"the readout covers {piece.Owner.Name} at {width} x {height}");
     }
 
     [Fact]

@@ -5,7 +5,7 @@ using Lanesplit.Engine;
 /// <summary>
 /// A developer readout of the bike's engine, the graphics card's live copies and the frame rate: top speed, rev
 /// limit, engine speed, gear, the copies and frames per second, one boxed line each, under the HUD's speed panels
-/// on the left, where no control sits.
+/// on the left, where no panel or control sits.
 /// It draws only while <see cref="DeveloperMode.showRideReadout"/> is on and the ride is running with its HUD
 /// up: never over the splash, a countdown, a pause, a popup, a result or an ad, all of which draw above it.
 /// The lines are rebuilt only when a shown value changes.
@@ -103,7 +103,7 @@ public sealed class DebugStreamer : Component, IScreenDrawer
         }
     }
 
-    /// <summary>Under the lowest of the HUD's speed, distance and high-speed panels, lined up with their left edge.</summary>
+    /// <summary>Under the lowest of the HUD's speed, distance and high-speed panels, right of the left wheelie bar and its icon.</summary>
     private static Vector2 Placement(GameplayUI hud)
     {
         var left = float.MaxValue;
@@ -115,7 +115,10 @@ public sealed class DebugStreamer : Component, IScreenDrawer
             left = MathF.Min(left, r.XMin);
             bottom = MathF.Max(bottom, r.YMax);
         }
-        return left == float.MaxValue ? new Vector2(10f, 10f) : new Vector2(left, bottom + Gap);
+        if (left == float.MaxValue) return new Vector2(10f, 10f);
+        foreach (var bar in (ReadOnlySpan<Lanesplit.Engine.UI.Graphic?>)[hud.wheelieProgressLeft, hud.wheelieIconProgressLeft])
+            if (bar is { Owner.ActiveInHierarchy: true }) left = MathF.Max(left, bar.RectTransform.ScreenRect.XMax + Gap);
+        return new Vector2(left, bottom + Gap);
     }
 
     private void Refresh(int line, string label, float value, string format)

@@ -111,9 +111,10 @@ public static class GameplayHudTemplate
         view.scoreGroupMover = score.Owner;
         Label("Caption", score, new Vector2(400, 36), new Vector2(0, 36), "SCORE", 26f);
         view.lblScoreValue = Label("Value", score, new Vector2(400, 80), new Vector2(0, -14), "0", 62f, Accent);
-        view.scoreOneBoost = Label("BoostOne", score, new Vector2(110, 40), new Vector2(260, 0), "x1.4", 34f, view.GreenText).Owner;
-        view.scoreTwoBoost = Label("BoostTwo", score, new Vector2(110, 40), new Vector2(260, 0), "x1.8", 34f, view.GreenText).Owner;
-        view.scoreWheelieBoost = Label("BoostWheelie", score, new Vector2(130, 40), new Vector2(265, 0), "WHEELIE", 30f, new Colour(1f, 0.5882f, 1f, 1f)).Owner;
+        // The boost badges stand beside the panel, over the sky.
+        view.scoreOneBoost = OverWorld(Label("BoostOne", score, new Vector2(110, 44), new Vector2(270, 0), "x1.4", 38f, view.GreenText)).Owner;
+        view.scoreTwoBoost = OverWorld(Label("BoostTwo", score, new Vector2(110, 44), new Vector2(270, 0), "x1.8", 38f, view.GreenText)).Owner;
+        view.scoreWheelieBoost = OverWorld(Label("BoostWheelie", score, new Vector2(150, 44), new Vector2(285, 0), "WHEELIE", 32f, new Colour(1f, 0.5882f, 1f, 1f))).Owner;
         var time = Box("TimeLeft", top, new Vector2(240, 80), new Vector2(0, 340), Badge);
         view.timeLeftMover = time.Owner;
         view.lblTimeValue = Label("Value", time, new Vector2(220, 70), Vector2.Zero, "100.0s", 48f);
@@ -173,25 +174,27 @@ public static class GameplayHudTemplate
         view.analogSpeedTransform = needle.Transform;
     }
 
-    /// <summary>A vertical charge bar on each edge of the screen, its wheelie icon under it.</summary>
+    /// <summary>A vertical charge bar on each edge of the screen, its wheelie icon on top: below the speed panels, beside the side buttons.</summary>
     private static void BuildWheelieBars(GameplayUI view, Frames frames)
     {
         (view.wheelieProgressLeft, view.wheelieIconProgressLeft) = WheelieBar("WheelieLeft", frames.Left, -942f);
         (view.wheelieProgressRight, view.wheelieIconProgressRight) = WheelieBar("WheelieRight", frames.Right, 942f);
     }
 
+    private const float WheelieBarY = 40f;
+
     private static (Image Bar, Image Icon) WheelieBar(string name, RectTransform main, float x)
     {
         var size = new Vector2(24, 300);
-        var track = UIFactory.NewImage(name + " Track", main, size + new Vector2(6, 6), new Vector2(x, 150), new Colour(0.08f, 0.1f, 0.16f, 0.7f));
+        var track = UIFactory.NewImage(name + " Track", main, size + new Vector2(6, 6), new Vector2(x, WheelieBarY), new Colour(0.08f, 0.1f, 0.16f, 0.7f));
         track.RaycastTarget = false;
-        var bar = UIFactory.NewImage(name, main, size, new Vector2(x, 150), Colour.White, new Sprite(Texture.White));
+        var bar = UIFactory.NewImage(name, track.Transform, size, Vector2.Zero, Colour.White, new Sprite(Texture.White));
         bar.Kind = ImageKind.Filled;
         bar.FillMethod = FillMethod.Vertical;
         bar.FillOrigin = 0;
         bar.FillAmount = 0f;
         bar.RaycastTarget = false;
-        var icon = UIFactory.NewImage(name + " Icon", main, new Vector2(34, 34), new Vector2(x, -26), Colour.White, HudIcons.Wheelie);
+        var icon = UIFactory.NewImage(name + " Icon", main, new Vector2(34, 34), new Vector2(x, WheelieBarY + size.Y / 2 + 24), Colour.White, HudIcons.Wheelie);
         icon.RaycastTarget = false;
         return (bar, icon);
     }

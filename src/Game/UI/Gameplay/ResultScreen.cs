@@ -25,6 +25,9 @@ public abstract class ResultScreen : View
     public Button? _nextButton;
     public Button? _x3RewardButton;
 
+    /// <summary>The ridden bike's side view.</summary>
+    public Image? bikeImage;
+
     /// <summary>The gold this screen pays itself (and its bonus pays again).</summary>
     public int totalGold;
 
@@ -64,10 +67,13 @@ public abstract class ResultScreen : View
         totalGold = 0;
         alsoCredited = 0;
         ShowCount(0, 0f);
+        if (bikeImage is not null) bikeImage.Sprite = BikePictures.SelectedBike();
         _animator?.Play(ScreenFade.FadeIn);
         ScreenSound.Stop(SoundType.MUSIC);
         CallLater("appear", () => ScreenSound.Play("ui_finish_appear"), 0.5f, 0f, true);
         CallLater("winner", () => ScreenSound.Play("ui_finish_winner"), 0.6f, 0f, true);
+        // The continue offer leaves its medium rectangle up when it is declined or runs out; this screen's own goes elsewhere.
+        ScreenAds.Current.HideAllMrec();
         ShowAdsAndResetBonus();
     }
 

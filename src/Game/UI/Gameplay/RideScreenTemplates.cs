@@ -50,11 +50,12 @@ public static class RideScreenTemplates
 
     private static SecondChangeUI BuildSecondChance(SceneObject screen)
     {
-        var card = Box("Card", screen.Transform, new Vector2(900, 640), Vector2.Zero, Panel);
+        // Raised clear of the medium rectangle the offer shows at the bottom edge's middle.
+        var card = Box("Card", screen.Transform, new Vector2(900, 640), new Vector2(0, 40), Panel);
         var view = screen.Add<SecondChangeUI>();
-        var contents = UIFactory.NewRect("Contents", card, new Vector2(860, 200), new Vector2(0, 170));
-        view.CrashContent = Label("Crash", contents, new Vector2(860, 200), Vector2.Zero, "CRASHED!", 96f, Stop).Owner;
-        view.TimeUpContent = Label("TimeUp", contents, new Vector2(860, 200), Vector2.Zero, "TIME UP!", 96f, Accent).Owner;
+        var contents = UIFactory.NewRect("Contents", card, new Vector2(860, 190), new Vector2(0, 180));
+        view.CrashContent = Label("Crash", contents, new Vector2(860, 190), Vector2.Zero, "CRASHED!", 96f, Stop).Owner;
+        view.TimeUpContent = Label("TimeUp", contents, new Vector2(860, 190), Vector2.Zero, "TIME UP!", 96f, Accent).Owner;
         Label("Question", card, new Vector2(800, 70), new Vector2(0, 40), "Continue your ride?", 44f);
         view.sldContinue = Bar("Countdown", card, new Vector2(760, 36), new Vector2(0, -40), Accent);
         view._reviveBtn = Button("Revive", card, new Vector2(420, 110), new Vector2(0, -150), Go, "Revive (watch ad)", 38f);
@@ -63,74 +64,84 @@ public static class RideScreenTemplates
         return view;
     }
 
-    /// <summary>Where the leave and bonus buttons sit along the foot of a result card.</summary>
-    private readonly record struct ButtonRow(float HomeX, float BonusX, float NextX, float Width);
+    /// <summary>Where a result card's pieces sit, in the card's own reference units.</summary>
+    private readonly record struct CardLayout(float TitleY, float LevelY, float LevelCaptionX, float BarX, float BarWidth,
+        Vector2 Bike, Vector2 GoldCaption, Vector2 Gold, float ButtonsY, float HomeX, float BonusX, float NextX, float ButtonWidth);
 
-    // The wide row of the screen whose medium rectangle sits at the side.
-    private static readonly ButtonRow WideRow = new(-320, 0, 320, 280);
+    // The Endless, Time Trial and Relax card: on the right, clear of the medium rectangle at the left edge's middle.
+    private static readonly Vector2 WideCard = new(900, 960);
+    private static readonly CardLayout Wide = new(400, 315, -340, 150, 520, new(-200, 165), new(-150, -310), new(170, -310), -410, -290, 0, 290, 250);
 
-    // The Career card keeps its buttons clear of the medium rectangle at the bottom centre of the screen; its bonus
+    // The Career card: in the middle, raised clear of the medium rectangle at the bottom edge's middle; its bonus
     // (shown only on success) and its retry (shown only when the level was not completed) share one place.
-    private static readonly ButtonRow CareerRow = new(-430, -195, 40, 210);
+    private static readonly Vector2 CareerCard = new(1100, 760);
+    private static readonly Vector2 CareerCardAt = new(0, 90);
+    private static readonly CardLayout Career = new(310, 220, -420, 100, 600, new(-270, 60), new(130, -150), new(390, -150), -300, -400, -150, 400, 230);
 
-    private static void BuildResultCommon(SceneObject screen, ResultScreen view, RectTransform card, string title, ButtonRow row)
+    private static void BuildResultCommon(SceneObject screen, ResultScreen view, RectTransform card, string title, CardLayout at)
     {
-        Label("Title", card, new Vector2(900, 110), new Vector2(0, 380), title, 80f, Accent);
-        Label("LevelCaption", card, new Vector2(200, 50), new Vector2(-380, 290), "LEVEL", 34f);
-        view.levelText = Label("Level", card, new Vector2(120, 60), new Vector2(-250, 290), "1", 44f, Accent);
-        view.leverSlider = Bar("Experience", card, new Vector2(520, 28), new Vector2(140, 290), new Colour(0.35f, 0.7f, 1f, 1f));
-        Label("GoldCaption", card, new Vector2(300, 60), new Vector2(-200, -170), "GOLD", 48f);
-        view.totalValueText = Label("Gold", card, new Vector2(400, 90), new Vector2(150, -170), "0", 72f, Accent);
-        var size = new Vector2(row.Width, 100);
-        view._homeButton = Button("Home", card, size, new Vector2(row.HomeX, -330), Plain, "Home");
-        view._x3RewardButton = Button("Bonus", card, size, new Vector2(row.BonusX, -330), Accent, "x3 (ad)");
-        view._nextButton = Button("Next", card, size, new Vector2(row.NextX, -330), Go, "Next");
+        // A light tint over the screen's dimming, so the ride stays in sight round the card.
+        view._bg = Box("Bg", screen.Transform, Vector2.Zero, Vector2.Zero, new Colour(0.05f, 0.07f, 0.12f, 0.2f));
+        view._bg.Stretch();
+        view._bg.SetAsFirstSibling();
+        view._rightContet = card;
+        Box("Accent", card, new Vector2(card.SizeDelta.X, 10), new Vector2(0, card.SizeDelta.Y / 2 - 5), Accent);
+        Label("Title", card, new Vector2(900, 100), new Vector2(0, at.TitleY), title, 80f, Accent);
+        Label("LevelCaption", card, new Vector2(160, 50), new Vector2(at.LevelCaptionX, at.LevelY), "LEVEL", 34f);
+        view.levelText = Label("Level", card, new Vector2(100, 60), new Vector2(at.LevelCaptionX + 140, at.LevelY), "1", 44f, Accent);
+        view.leverSlider = Bar("Experience", card, new Vector2(at.BarWidth, 28), new Vector2(at.BarX, at.LevelY), new Colour(0.35f, 0.7f, 1f, 1f));
+        var bike = UIFactory.NewImage("Bike", card, new Vector2(BikePictures.Width, BikePictures.Height), at.Bike, Colour.White);
+        bike.PreserveAspect = true;
+        bike.RaycastTarget = false;
+        view.bikeImage = bike;
+        Label("GoldCaption", card, new Vector2(240, 60), at.GoldCaption, "GOLD", 48f);
+        view.totalValueText = Label("Gold", card, new Vector2(260, 90), at.Gold, "0", 72f, Accent);
+        var size = new Vector2(at.ButtonWidth, 100);
+        view._homeButton = Button("Home", card, size, new Vector2(at.HomeX, at.ButtonsY), Plain, "Home");
+        view._x3RewardButton = Button("Bonus", card, size, new Vector2(at.BonusX, at.ButtonsY), Accent, "x3 (ad)");
+        view._nextButton = Button("Next", card, size, new Vector2(at.NextX, at.ButtonsY), Go, "Next");
     }
 
     private static WinUI BuildWin(SceneObject screen)
     {
-        var card = Box("Card", screen.Transform, new Vector2(980, 900), new Vector2(-300, 0), Panel);
+        var card = Box("Card", screen.Transform, WideCard, new Vector2(-300, 0), Panel);
         var view = screen.Add<WinUI>();
-        view._bg = Box("Bg", screen.Transform, new Vector2(1920, 1080), Vector2.Zero, new Colour(0.05f, 0.07f, 0.12f, 0.6f));
-        view._bg.SetAsFirstSibling();
-        view._rightContet = card;
-        BuildResultCommon(screen, view, card, "RIDE OVER", WideRow);
+        BuildResultCommon(screen, view, card, "RIDE OVER", Wide);
         view.tileWinText = null;
-        Label("ScoreCaption", card, new Vector2(300, 60), new Vector2(-330, 210), "SCORE", 40f);
-        view.totalScoreText = Label("Score", card, new Vector2(400, 70), new Vector2(120, 210), "0", 56f);
-        (view.sumDistanceText, view.sumDistanceValueText) = Row(card, "Distance", 120);
-        (view.sumOverTakeText, view.sumOverTakeValueText) = Row(card, "Close calls", 50);
-        (view.sumHighSpeedText, view.sumHighSpeedValueText) = Row(card, "High speed", -20);
-        (view.sumOpposideText, view.sumOpposideValueText) = Row(card, "Opposite lane", -90);
+        Label("ScoreCaption", card, new Vector2(300, 60), new Vector2(220, 215), "SCORE", 40f);
+        view.totalScoreText = Label("Score", card, new Vector2(360, 80), new Vector2(220, 140), "0", 64f);
+        (view.sumDistanceText, view.sumDistanceValueText) = Row(card, "Distance", -10);
+        (view.sumOverTakeText, view.sumOverTakeValueText) = Row(card, "Close calls", -80);
+        (view.sumHighSpeedText, view.sumHighSpeedValueText) = Row(card, "High speed", -150);
+        (view.sumOpposideText, view.sumOpposideValueText) = Row(card, "Opposite lane", -220);
         return view;
     }
 
     private static (Text Quantity, Text Gold) Row(RectTransform card, string caption, float y)
     {
-        Label(caption, card, new Vector2(360, 56), new Vector2(-330, y), caption, 36f, null, Alignment.MiddleLeft);
-        var quantity = Label(caption + " Quantity", card, new Vector2(280, 56), new Vector2(40, y), "", 36f);
-        var gold = Label(caption + " Gold", card, new Vector2(240, 56), new Vector2(360, y), "", 36f, Accent);
+        Label(caption, card, new Vector2(340, 56), new Vector2(-250, y), caption, 36f, null, Alignment.MiddleLeft);
+        var quantity = Label(caption + " Quantity", card, new Vector2(220, 56), new Vector2(50, y), "", 36f);
+        var gold = Label(caption + " Gold", card, new Vector2(220, 56), new Vector2(300, y), "", 36f, Accent);
         return (quantity, gold);
     }
 
     private static WinMissionUI BuildWinMission(SceneObject screen)
     {
-        var card = Box("Card", screen.Transform, new Vector2(1100, 900), new Vector2(-300, 0), Panel);
+        var card = Box("Card", screen.Transform, CareerCard, CareerCardAt, Panel);
         var view = screen.Add<WinMissionUI>();
-        view._bg = Box("Bg", screen.Transform, new Vector2(1920, 1080), Vector2.Zero, new Colour(0.05f, 0.07f, 0.12f, 0.6f));
-        view._bg.SetAsFirstSibling();
-        view._rightContet = card;
-        BuildResultCommon(screen, view, card, "", CareerRow);
+        BuildResultCommon(screen, view, card, "", Career);
         view.tileWinText = card.Owner.Transform.Children.First(c => c.Owner.Name == "Title").Owner.Get<Text>();
-        view.medalImage = UIFactory.NewImage("Medal", card, new Vector2(130, 130), new Vector2(-380, 150), Colour.White);
-        view.medalSprites = MedalSprites();
-        Label("PointsCaption", card, new Vector2(260, 56), new Vector2(-130, 180), "POINTS", 36f);
-        view.totalScoreText = Label("Points", card, new Vector2(300, 70), new Vector2(200, 180), "0", 56f);
-        Label("DistanceCaption", card, new Vector2(260, 56), new Vector2(-130, 110), "DISTANCE", 36f);
-        view.sumDistanceText = Label("Distance", card, new Vector2(300, 56), new Vector2(200, 110), "", 40f);
-        view.descriptionMissionText = Label("Mission", card, new Vector2(900, 110), new Vector2(0, -20), "", 38f);
-        view._retryButton = Button("Retry", card, new Vector2(CareerRow.Width, 100), new Vector2(CareerRow.BonusX, -330), Plain, "Retry");
-        var reward = Box("StageReward", screen.Transform, new Vector2(640, 420), new Vector2(0, 0), new Colour(0.1f, 0.3f, 0.2f, 0.98f));
+        view.medalImage = UIFactory.NewImage("Medal", card, new Vector2(MedalIcons.Width, MedalIcons.Height), new Vector2(-270, -140), Colour.White);
+        view.medalImage.PreserveAspect = true;
+        view.medalSprites = [MedalIcons.For(EMedal.NoMedal), MedalIcons.For(EMedal.Bronze), MedalIcons.For(EMedal.Silver), MedalIcons.For(EMedal.Gold)];
+        view.medalImage.Sprite = view.medalSprites[0];
+        Label("PointsCaption", card, new Vector2(240, 56), new Vector2(130, 130), "POINTS", 36f);
+        view.totalScoreText = Label("Points", card, new Vector2(240, 70), new Vector2(380, 130), "0", 56f);
+        Label("DistanceCaption", card, new Vector2(240, 56), new Vector2(130, 60), "DISTANCE", 36f);
+        view.sumDistanceText = Label("Distance", card, new Vector2(240, 56), new Vector2(380, 60), "", 40f);
+        view.descriptionMissionText = Label("Mission", card, new Vector2(560, 100), new Vector2(250, -35), "", 36f);
+        view._retryButton = Button("Retry", card, new Vector2(Career.ButtonWidth, 100), new Vector2(Career.BonusX, Career.ButtonsY), Plain, "Retry");
+        var reward = Box("StageReward", screen.Transform, new Vector2(640, 420), CareerCardAt, new Colour(0.1f, 0.3f, 0.2f, 0.98f));
         Label("StageRewardTitle", reward, new Vector2(600, 80), new Vector2(0, 130), "STAGE COMPLETE!", 56f, Accent);
         view.rewardCompletedStageText = Label("StageRewardGems", reward, new Vector2(400, 90), new Vector2(0, 20), "x0", 72f);
         view.claimRewardButton = Button("Claim", reward, new Vector2(260, 90), new Vector2(0, -130), Go, "Claim");
@@ -138,15 +149,10 @@ public static class RideScreenTemplates
         return view;
     }
 
-    private static Sprite?[] MedalSprites()
-    {
-        Colour[] colours = [new(0.35f, 0.35f, 0.4f, 1f), new(0.8f, 0.5f, 0.25f, 1f), new(0.8f, 0.82f, 0.88f, 1f), new(1f, 0.82f, 0.2f, 1f)];
-        return colours.Select((c, i) => (Sprite?)new Sprite(Texture.Solid(8, 8, c, "Medal" + i))).ToArray();
-    }
-
     private static LevelUpUI BuildLevelUp(SceneObject screen)
     {
-        var card = Box("Card", screen.Transform, new Vector2(800, 700), Vector2.Zero, Panel);
+        // Raised, like the Career card, clear of a medium rectangle at the bottom edge's middle.
+        var card = Box("Card", screen.Transform, new Vector2(800, 660), new Vector2(0, 60), Panel);
         var view = screen.Add<LevelUpUI>();
         view.tileLevelUp = Label("Title", card, new Vector2(700, 110), new Vector2(0, 250), "LEVEL UP!", 88f, Accent).Owner;
         Label("LevelCaption", card, new Vector2(300, 50), new Vector2(0, 170), "LEVEL", 36f);
@@ -156,7 +162,7 @@ public static class RideScreenTemplates
         view.currentXPText = Label("Current", card, new Vector2(500, 50), new Vector2(0, -125), "", 34f);
         view.gemRewardText = Label("Gems", card, new Vector2(300, 60), new Vector2(0, -190), "", 48f, new Colour(0.5f, 0.9f, 1f, 1f));
         view.newModeItem = Label("NewMode", card, new Vector2(360, 56), new Vector2(230, 170), "NEW MODE!", 36f, Go).Owner;
-        view.closeButton = Button("Close", card, new Vector2(260, 90), new Vector2(0, -285), Go, "OK");
+        view.closeButton = Button("Close", card, new Vector2(260, 90), new Vector2(0, -265), Go, "OK");
         return view;
     }
 

@@ -76,11 +76,11 @@ public static class ScreenParts
         return slider;
     }
 
-    /// <summary>An image filled horizontally by its fill amount.</summary>
+    /// <summary>An image filled horizontally by its fill amount, inside its track.</summary>
     public static Image FilledBar(string name, Transform parent, Vector2 size, Vector2 position, Colour fill)
     {
-        UIFactory.NewImage(name + " Track", parent, size, position, new Colour(0.18f, 0.2f, 0.26f, 1f));
-        var image = UIFactory.NewImage(name, parent, size - new Vector2(8, 8), position, fill, new Sprite(Texture.White));
+        var track = UIFactory.NewImage(name + " Track", parent, size, position, new Colour(0.18f, 0.2f, 0.26f, 1f));
+        var image = UIFactory.NewImage(name, track.Transform, size - new Vector2(8, 8), Vector2.Zero, fill, new Sprite(Texture.White));
         image.Kind = ImageKind.Filled;
         image.FillMethod = FillMethod.Horizontal;
         image.FillAmount = 0f;

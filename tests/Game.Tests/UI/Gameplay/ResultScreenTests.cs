@@ -111,11 +111,12 @@ public sealed class ResultScreenTests : RideScreensWorld
     [Fact]
     public void Opening_shows_the_medium_rectangle_of_each_screen_and_hiding_takes_it_down()
     {
+        // Each opening first takes down what a popup before it left up (the continue offer's own).
         var win = Main.UI.Open<WinUI>()!;
-        Assert.Equal(["mrec winui mrec_left"], Ads.Requests);
+        Assert.Equal(["hide mrecs", "mrec winui mrec_left"], Ads.Requests);
         win.Hide();
         Main.UI.Open<WinMissionUI>();
-        Assert.Equal(["mrec winui mrec_left", "hide mrecs", "mrec winui (first)"], Ads.Requests);
+        Assert.Equal(["hide mrecs", "mrec winui mrec_left", "hide mrecs", "hide mrecs", "mrec winui (first)"], Ads.Requests);
     }
 
     public static TheoryData<string, string> LeaveButtons => new()
