@@ -23,7 +23,7 @@ public static partial class WindowFixtures
         ["loading-view"] = _ => BuildGameHub(loading: true), ["menu-scene"] = _ => BuildGameHub(loading: false), ["game-boot"] = _ => BootTheGame(),
         ["ads-rewarded"] = AdFixtures.Rewarded, ["ads-banners"] = AdFixtures.Banners,
         ["ride-continue"] = RideScreenFixtures.Continue, ["ride-result"] = RideScreenFixtures.Result, ["ride-result-career"] = RideScreenFixtures.CareerResult, ["bike-picture"] = RideScreenFixtures.BikePicture, ["ride-level-up"] = RideScreenFixtures.LevelUp, ["ride-lose"] = RideScreenFixtures.Lose,
-        ["ride-end-to-end"] = RideEndToEndFixture.Run, ["ride-memory-cycles"] = MemoryCyclesFixture.Run,
+        ["ride-end-to-end"] = RideEndToEndFixture.Run, ["ride-memory-cycles"] = MemoryCyclesFixture.Run, ["ride-sound"] = RideSoundFixture.Run,
         ["uianim-widgets"] = UIAnimFixtures.Widgets, ["uianim-providers"] = UIAnimFixtures.Providers, ["uianim-sequence"] = UIAnimFixtures.Sequencer,
         ["uianim-effects"] = UIAnimFixtures.Effects, ["uianim-text"] = UIAnimFixtures.TextEffects, ["uianim-typewriter"] = UIAnimFixtures.Typewriter,
         ["quick-input"] = QuickInputFixture.Run,

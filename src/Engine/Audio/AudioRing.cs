@@ -10,6 +10,7 @@ public sealed class AudioRing
     private readonly int _capacityFrames;
     private long _written;
     private long _read;
+    private long _played;
 
     /// <param name="capacityFrames">Rounded up to a power of two.</param>
     public AudioRing(int capacityFrames)
@@ -23,8 +24,14 @@ public sealed class AudioRing
     /// <summary>Frames written and not yet read.</summary>
     public int BufferedFrames => (int)(Volatile.Read(ref _written) - Volatile.Read(ref _read));
 
-    /// <summary>Total frames the consumer has taken (its clock).</summary>
+    /// <summary>Total frames the consumer has taken from the ring.</summary>
     public long FramesRead => Volatile.Read(ref _read);
+
+    /// <summary>
+    /// Total frames handed to the consumer, the silence that padded an empty ring included: the device's own
+    /// clock, which runs on while the mix falls behind (a slow frame, a scene being built).
+    /// </summary>
+    public long FramesPlayed => Volatile.Read(ref _played);
 
     /// <summary>Producer side: appends as many frames as fit and returns how many did.</summary>
     public int Write(ReadOnlySpan<float> stereo)
@@ -46,6 +53,7 @@ public sealed class AudioRing
         Copy(default, read, toRing: false, stereo[..(frames * 2)]);
         stereo[(frames * 2)..].Clear();
         Volatile.Write(ref _read, read + frames);
+        Volatile.Write(ref _played, _played + stereo.Length / 2);
         return frames;
     }
 

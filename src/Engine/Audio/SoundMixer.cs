@@ -5,7 +5,7 @@ namespace Lanesplit.Engine;
 /// <summary>
 /// Mixes every playing emitter into one interleaved stereo float stream at <see cref="SampleRate"/>, applying
 /// volume, mute, mixer groups, 3D attenuation and panning from the listener, the voice limit by priority and the
-/// reverb zones. It runs on the main thread, once per frame (<see cref="SoundSystem"/>), or whenever a test calls
+/// reverb zones, with a peak limiter on the master that keeps the sum from clipping. It runs on the main thread, once per frame (<see cref="SoundSystem"/>), or whenever a test calls
 /// <see cref="Render"/>; a host hands the result to the sound device through <see cref="AudioOutput"/>.
 /// Mixing allocates nothing.
 /// </summary>
@@ -26,6 +26,7 @@ public static class SoundMixer
     private static readonly float[] Scratch = new float[BlockFrames * 2];
     private static int[] _order = new int[64];
     private static readonly FeedbackReverb Reverb = new();
+    private static readonly PeakLimiter Limiter = new(SampleRate);
     private static long _startCounter;
     private static int _maxVoices = 32;
 
@@ -156,7 +157,10 @@ public static class SoundMixer
             DropEnded();
             Reverb.Process(block, wetTarget, decay);
             var master = Master.EffectiveVolume;
-            for (var i = 0; i < block.Length; i++) block[i] = Math.Clamp(block[i] * master, -1f, 1f);
+            for (var i = 0; i < block.Length; i++) block[i] *= master;
+            // Many sounds at once are turned down together, never squared off at full scale.
+            Limiter.Process(block);
+            for (var i = 0; i < block.Length; i++) block[i] = Math.Clamp(block[i], -1f, 1f);
             done += n;
         }
     }
@@ -250,6 +254,7 @@ public static class SoundMixer
         EngineSound.ResetAll();
         ReverbZone.ResetAll();
         Reverb.Clear();
+        Limiter.Reset();
         Paused = false;
         _maxVoices = 32;
         Master.Volume = 1f;

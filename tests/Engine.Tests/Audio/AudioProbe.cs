@@ -19,19 +19,9 @@ internal static class AudioProbe
         return mono;
     }
 
-    public static float Rms(ReadOnlySpan<float> samples)
-    {
-        double sum = 0;
-        foreach (var s in samples) sum += s * s;
-        return samples.Length == 0 ? 0f : (float)Math.Sqrt(sum / samples.Length);
-    }
+    public static float Rms(ReadOnlySpan<float> samples) => Lanesplit.Testing.SampleMeasures.Rms(samples);
 
-    public static float Peak(ReadOnlySpan<float> samples)
-    {
-        var peak = 0f;
-        foreach (var s in samples) peak = MathF.Max(peak, MathF.Abs(s));
-        return peak;
-    }
+    public static float Peak(ReadOnlySpan<float> samples) => Lanesplit.Testing.SampleMeasures.Peak(samples);
 
     /// <summary>Upward zero crossings per second.</summary>
     public static float ZeroCrossingFrequency(float[] mono)

@@ -29,6 +29,7 @@ public class AudioRingTests
         Assert.Equal(Frames(30, 64), all[..128]);
         Assert.All(all[128..], s => Assert.Equal(0f, s));
         Assert.Equal(94, ring.FramesRead);
+        Assert.Equal(30 + 80, ring.FramesPlayed); // the padding counts on the device's clock, not on the ring's
     }
 
     [Fact]

@@ -43,6 +43,28 @@ public class MixerTests : TestWorld
     }
 
     [Fact]
+    public void Sounds_that_add_up_past_full_scale_are_turned_down_together_not_clipped_and_the_mix_comes_back_after()
+    {
+        var quiet = Source(SoundClip.Tone("quiet", 220f, 2f, 0.3f));
+        quiet.Play();
+        var alone = Channel(Render(0.3f), 0);
+        Assert.Equal(0.3f, Peak(alone.AsSpan(alone.Length / 2)), 2); // under the ceiling: untouched
+
+        // Three loud tones at once would reach 1.9.
+        var loud = new[] { 330f, 440f, 550f }.Select(f => Source(SoundClip.Tone("loud" + f, f, 0.4f, 0.53f), loop: false)).ToList();
+        foreach (var s in loud) s.Play();
+        var together = Channel(Render(0.4f), 0);
+        Assert.True(Peak(together) <= PeakLimiter.Ceiling + 1e-4f, $"peak {Peak(together)}");
+        Assert.DoesNotContain(together, v => MathF.Abs(v) >= 0.999f);
+        Assert.True(Peak(together) > 0.9f, "turned down to the ceiling, not far below it");
+
+        // Once they end, the quiet tone returns to its own level within half a second.
+        Render(0.5f);
+        var after = Channel(Render(0.2f), 0);
+        Assert.Equal(0.3f, Peak(after), 2);
+    }
+
+    [Fact]
     public void A_volume_change_is_reached_within_the_ramp_and_an_idle_mix_is_silent()
     {
         Assert.All(Render(0.01f), s => Assert.Equal(0f, s));
