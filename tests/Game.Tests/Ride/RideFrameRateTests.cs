@@ -147,7 +147,8 @@ public sealed class RideFrameRateTests(ITestOutputHelper output) : RideWorld
         Landed = 1840 / 60.0,
         Score = 22131.800781,
         CloseCalls = 5,
-        CloseCallTimes = { 446 / 60.0, 737 / 60.0, 823 / 60.0, 1435 / 60.0, 1757 / 60.0 },
+        // Each counted once the passed vehicle has cleared the bike's tail, a few frames after the pass itself.
+        CloseCallTimes = { 449 / 60.0, 741 / 60.0, 827 / 60.0, 1439 / 60.0, 1761 / 60.0 },
         Shifts =
         {
             new(3, 111.218353f, 248 / 60.0), new(4, 139.153778f, 289 / 60.0), new(5, 173.819855f, 352 / 60.0),
