@@ -91,6 +91,7 @@ public sealed class PulseSink : IDisposable
     {
         var list = new ProcessStartInfo("pactl", "list short source-outputs") { UseShellExecute = false };
         list.Environment["XDG_RUNTIME_DIR"] = _folder;
+        list.Environment.Remove("PULSE_SERVER");
         return Output(list).Trim().Length > 0;
     }
 
@@ -109,6 +110,8 @@ public sealed class PulseSink : IDisposable
         start.ArgumentList.Add(verb);
         if (argument is not null) start.ArgumentList.Add(argument);
         start.Environment["PULSE_SINK_DIR"] = _folder;
+        // A server this process was pointed at (the CI's own) is not this test's: its clients go by the folder alone.
+        start.Environment.Remove("PULSE_SERVER");
         return start;
     }
 
