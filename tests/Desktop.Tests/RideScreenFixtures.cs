@@ -53,8 +53,8 @@ public static class RideScreenFixtures
         protected override void OnFrame()
         {
             if (++_frames != 20) return;
-            var name = BikeCatalogue.Entries[0].prefabName;
-            var texture = BikePictures.SideView(name).Texture;
+            var bike = MotorManager.Instance.motorProperties[0];
+            var texture = BikePortraits.For(bike).Texture;
             int opaque = 0, dark = 0, painted = 0;
             for (var y = 0; y < texture.Height; y += 2)
                 for (var x = 0; x < texture.Width; x += 2)
@@ -68,7 +68,7 @@ public static class RideScreenFixtures
             var samples = texture.Width / 2 * (texture.Height / 2);
             var corners = new[] { texture.GetPixel(2, 2), texture.GetPixel(texture.Width - 3, 2), texture.GetPixel(2, texture.Height - 3), texture.GetPixel(texture.Width - 3, texture.Height - 3) };
             Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"bike picture: drawn {BikePictures.IsDrawn(name)} opaque {opaque / (float)samples:0.000} dark {dark / (float)samples:0.000} painted {painted / (float)samples:0.000} corners {corners.Max(c => c.A):0.00} studios {World.FindAll<Camera>().Count(c => c.TargetTexture is not null)}"));
+                $"bike picture: drawn {BikePortraits.IsDrawn(bike)} opaque {opaque / (float)samples:0.000} dark {dark / (float)samples:0.000} painted {painted / (float)samples:0.000} corners {corners.Max(c => c.A):0.00} studios {World.FindAll<Camera>().Count(c => c.TargetTexture is not null)}"));
         }
     }
 

@@ -38,7 +38,19 @@ public static class BikeModels
     public static SceneObject Build(string name, BikeRideSettings ride, BikeLook look, float topSpeedKmh, Material paint)
     {
         var root = new SceneObject(name) { Tag = MotorMover.Tag };
-        var (bodyObject, bar) = BuildBody(root, name, look, paint);
+        var body = new MeshBuilder();
+        var painted = new MeshBuilder { Colour = Colour.White };
+        Cockpit(body, painted, look);
+        var bodyObject = LowPoly.Solid("Body", body.Build(name), Lit, root.Transform);
+        LowPoly.Solid("Paint", painted.Build(name + " paint"), paint, root.Transform);
+        if (look.fairingHeight > 0f) LowPoly.Solid("Windscreen", Windscreen(look).Build(name + " windscreen"), Screen, root.Transform);
+
+        var bar = new SceneObject("Handlebar");
+        bar.SetParent(root, keepWorldPose: false);
+        bar.Transform.LocalPosition = new Vector3(0, 1.0f, 0.42f);
+        var barMesh = new MeshBuilder();
+        Handlebar(barMesh, look);
+        LowPoly.Solid("Bar", barMesh.Build(name + " bar"), Lit, bar.Transform);
 
         var headlight = new SceneObject("Headlight");
         headlight.SetParent(root, keepWorldPose: false);
@@ -79,29 +91,6 @@ public static class BikeModels
         var camera = root.Add<CameraMover>();
         camera.parentTrans = anchor.Transform;
         return root;
-    }
-
-    /// <summary>
-    /// The bike as it looks, under <paramref name="root"/>: body, wheels and tank, the windscreen on a faired bike
-    /// and the handlebar (the object the steering turns), and nothing that rides. The ride object and the bike's
-    /// pictures are both built from it.
-    /// </summary>
-    public static (SceneObject Body, SceneObject Handlebar) BuildBody(SceneObject root, string name, BikeLook look, Material paint)
-    {
-        var body = new MeshBuilder();
-        var painted = new MeshBuilder { Colour = Colour.White };
-        Cockpit(body, painted, look);
-        var bodyObject = LowPoly.Solid("Body", body.Build(name), Lit, root.Transform);
-        LowPoly.Solid("Paint", painted.Build(name + " paint"), paint, root.Transform);
-        if (look.fairingHeight > 0f) LowPoly.Solid("Windscreen", Windscreen(look).Build(name + " windscreen"), Screen, root.Transform);
-
-        var bar = new SceneObject("Handlebar");
-        bar.SetParent(root, keepWorldPose: false);
-        bar.Transform.LocalPosition = new Vector3(0, 1.0f, 0.42f);
-        var barMesh = new MeshBuilder();
-        Handlebar(barMesh, look);
-        LowPoly.Solid("Bar", barMesh.Build(name + " bar"), Lit, bar.Transform);
-        return (bodyObject, bar);
     }
 
     private static SceneObject Point(SceneObject root, string name, Vector3 at)

@@ -78,6 +78,7 @@ public sealed partial class MenuGarageManager
         SaveManager.SavePlayerStats();
         GameData.AddCurrency(EResourceType.Gold, -bike.paintPrice, true);
         BikePaint.Apply(bike);
+        BikePortraits.For(bike); // its thumbnail is taken again in the new paint
         ExitPaintPreview();
         SaveManager.SaveAllGameData();
         AudioManager.Instance.PlayBuy();

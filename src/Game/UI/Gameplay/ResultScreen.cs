@@ -67,7 +67,7 @@ public abstract class ResultScreen : View
         totalGold = 0;
         alsoCredited = 0;
         ShowCount(0, 0f);
-        if (bikeImage is not null) bikeImage.Sprite = BikePictures.SelectedBike();
+        if (bikeImage is not null) bikeImage.Sprite = BikePortraits.SelectedBike();
         _animator?.Play(ScreenFade.FadeIn);
         ScreenSound.Stop(SoundType.MUSIC);
         CallLater("appear", () => ScreenSound.Play("ui_finish_appear"), 0.5f, 0f, true);
