@@ -124,6 +124,11 @@ internal sealed class ScreenListPass : IDesktopPass
 
     private static void Scissor(Rect r)
     {
+        if (r.Width <= 0 || r.Height <= 0)
+        {
+            Raylib.BeginScissorMode(0, 0, 0, 0); // an empty clip (a mask filled to nothing) lets nothing through
+            return;
+        }
         var x0 = (int)MathF.Floor(r.X);
         var y0 = (int)MathF.Floor(r.Y);
         var x1 = (int)MathF.Ceiling(r.XMax);

@@ -159,32 +159,39 @@ public sealed class Image : Graphic
     {
         var amount = _fillAmount;
         if (amount <= 0f) return;
-        switch (_fillMethod)
+        if (_fillMethod is FillMethod.Horizontal or FillMethod.Vertical)
         {
-            case FillMethod.Horizontal:
-            {
-                var w = rect.Width * amount;
-                var uw = uv.Width * amount;
-                var fromRight = _fillOrigin == 1;
-                AddRectQuad(mesh,
-                    new Rect(fromRight ? rect.XMax - w : rect.XMin, rect.Y, w, rect.Height),
-                    new Rect(fromRight ? uv.XMax - uw : uv.XMin, uv.Y, uw, uv.Height), Colour);
-                return;
-            }
-            case FillMethod.Vertical:
-            {
-                var h = rect.Height * amount;
-                var uh = uv.Height * amount;
-                var fromTop = _fillOrigin == 1;
-                AddRectQuad(mesh,
-                    new Rect(rect.X, fromTop ? rect.YMax - h : rect.YMin, rect.Width, h),
-                    new Rect(uv.X, fromTop ? uv.YMax - uh : uv.YMin, uv.Width, uh), Colour);
-                return;
-            }
-            default:
-                BuildRadial(mesh, rect, uv, amount);
-                return;
+            AddRectQuad(mesh, LinearPart(rect, amount), LinearPart(uv, amount), Colour);
+            return;
         }
+        BuildRadial(mesh, rect, uv, amount);
+    }
+
+    /// <summary>
+    /// The part of the rectangle (local units) the image covers: for a horizontal or vertical fill the filled
+    /// strip (empty at fill 0), else the whole rectangle.
+    /// </summary>
+    public Rect FilledRect
+    {
+        get
+        {
+            var rect = RectTransform.Rect;
+            if (_kind != ImageKind.Filled || _fillMethod is not (FillMethod.Horizontal or FillMethod.Vertical)) return rect;
+            return LinearPart(Fitted(rect), _fillAmount);
+        }
+    }
+
+    /// <summary>The strip of <paramref name="r"/> a linear fill of <paramref name="amount"/> covers, from its origin.</summary>
+    private Rect LinearPart(Rect r, float amount)
+    {
+        var fromFar = _fillOrigin == 1;
+        if (_fillMethod == FillMethod.Horizontal)
+        {
+            var w = r.Width * amount;
+            return new Rect(fromFar ? r.XMax - w : r.XMin, r.Y, w, r.Height);
+        }
+        var h = r.Height * amount;
+        return new Rect(r.X, fromFar ? r.YMax - h : r.YMin, r.Width, h);
     }
 
     /// <summary>

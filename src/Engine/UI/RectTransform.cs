@@ -123,22 +123,22 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>The screen-space bounding box (pixels, top-left origin, y down) of this rectangle.</summary>
-    public Rect ScreenRect
+    public Rect ScreenRect => ScreenRectOf(Rect);
+
+    /// <summary>The screen-space bounding box of <paramref name="local"/>, a rectangle in this one's local space.</summary>
+    public Rect ScreenRectOf(Rect local)
     {
-        get
+        var m = LocalToWorld;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < 4; i++)
         {
-            Span<Vector3> c = stackalloc Vector3[4];
-            GetWorldCorners(c);
-            var min = new Vector2(float.MaxValue);
-            var max = new Vector2(float.MinValue);
-            for (var i = 0; i < 4; i++)
-            {
-                var s = UISpace.WorldToScreen(c[i]);
-                min = Vector2.Min(min, s);
-                max = Vector2.Max(max, s);
-            }
-            return Rect.FromMinMax(min, max);
+            var corner = new Vector3(i is 0 or 1 ? local.XMin : local.XMax, i is 0 or 3 ? local.YMin : local.YMax, 0);
+            var s = UISpace.WorldToScreen(Vector3.Transform(corner, m));
+            min = Vector2.Min(min, s);
+            max = Vector2.Max(max, s);
         }
+        return Rect.FromMinMax(min, max);
     }
 
     /// <summary>Converts a screen point (pixels, top-left origin) into this rectangle's local space; false when the plane is edge-on.</summary>

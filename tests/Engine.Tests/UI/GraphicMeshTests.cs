@@ -174,4 +174,33 @@ public class GraphicMeshTests : UITest
         Assert.Equal(0.5f, list.VerticesOf(list[0])[0].Colour.A, 3);
         Assert.Equal(0.25f, list.VerticesOf(list[2])[0].Colour.A, 3);
     }
+
+    [Fact]
+    public void A_mask_that_clips_to_its_fill_reveals_its_content_by_the_fill_amount_for_drawing_and_pointers()
+    {
+        var canvas = MakeCanvas();
+        var window = Make<Image>("window", canvas.Transform, size: new Vector2(200, 400));
+        window.Kind = ImageKind.Filled;
+        window.FillMethod = FillMethod.Vertical;
+        window.FillOrigin = 1; // from the top
+        window.FillAmount = 0.25f;
+        window.Colour = Colour.Clear;
+        var mask = window.Owner.Add<RectMask>();
+        mask.ClipToFill = true;
+        var picture = Make<Image>("picture", window.Transform, size: new Vector2(200, 400));
+        Host.Step();
+
+        // the top quarter of the 400 tall window, in screen pixels (y down)
+        var clip = Host.LastDrawList[Enumerable.Range(0, Host.LastDrawList.Count).First(i => Host.LastDrawList[i].Kind == DrawCommandKind.PushClip)].Rect;
+        Assert.Equal(new Rect(860, 340, 200, 100), clip);
+        Assert.Equal(picture, UIRaycast.Top(new Vector2(960, 360)));
+        Assert.NotEqual(picture, UIRaycast.Top(new Vector2(960, 600)));
+
+        window.FillAmount = 1f;
+        Host.Step();
+        Assert.Equal(picture, UIRaycast.Top(new Vector2(960, 600)));
+        mask.ClipToFill = false;
+        window.FillAmount = 0f;
+        Assert.Equal(new Rect(860, 340, 200, 400), mask.ScreenRect); // the whole rectangle, whatever the fill
+    }
 }

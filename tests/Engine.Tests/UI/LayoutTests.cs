@@ -127,4 +127,24 @@ public class LayoutTests : UITest
         Assert.Equal(20 + 3 * 40 + 2 * 4, list.RectTransform.Size.Y, 3);
         Assert.Equal(new Vector2(40, 20), label.RectTransform.Size); // four glyphs half the size wide, one line the size tall
     }
+
+    [Fact]
+    public void A_row_made_for_the_reference_screen_shrinks_to_fit_a_narrower_parent_and_never_grows()
+    {
+        var canvas = MakeCanvas();
+        var room = Make<Image>("room", canvas.Transform, size: new Vector2(1440, 1080));
+        var row = Make<ScaleToFit>("row", room.Transform, size: new Vector2(1672, 740));
+        row.Margin = new Vector2(48, 0);
+        Host.Step();
+        Assert.Equal((1440 - 96) / 1672f, row.Transform.LocalScale.X, 4);
+        Assert.Equal(row.Transform.LocalScale.X, row.Transform.LocalScale.Y);
+
+        room.RectTransform.SizeDelta = new Vector2(2560, 1080); // room to spare: kept at its own size
+        Host.Step();
+        Assert.Equal(1f, row.Transform.LocalScale.X, 4);
+
+        room.RectTransform.SizeDelta = new Vector2(2560, 500);
+        Host.Step();
+        Assert.Equal(500 / 740f, row.Transform.LocalScale.Y, 4);
+    }
 }

@@ -63,7 +63,7 @@ public static class UIRaycast
         var group = o.Get<CanvasGroup>();
         if (group is { Enabled: true }) blocked = group.IgnoreParentGroups ? !group.BlocksRaycasts : blocked || !group.BlocksRaycasts;
         var mask = o.Get<RectMask>();
-        if (mask is { Enabled: true } && !mask.RectTransform.ContainsScreenPoint(screen)) return;
+        if (mask is { Enabled: true } && !mask.Contains(screen)) return;
         var g = o.Get<Graphic>();
         if (!blocked && g is { Enabled: true, RaycastTarget: true } && !g.IsDestroyed && g.RectTransform.ScreenToLocal(screen, out var local) && g.HitTest(local)
             && !(ignoreReversed && FacesAway(g.RectTransform)))
