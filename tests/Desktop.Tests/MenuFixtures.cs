@@ -91,7 +91,7 @@ public static class MenuFixtures
         mover.Add<DragScript>();
     }
 
-    private static void Then(Action step, float afterSeconds = 0.5f)
+    internal static void Then(Action step, float afterSeconds = 0.5f)
     {
         var holder = new SceneObject("Fixture step");
         holder.KeepAcrossScenes();

@@ -30,6 +30,8 @@ public static partial class WindowFixtures
         ["menu-main"] = MenuFixtures.Main_, ["menu-main-locked"] = MenuFixtures.MainLocked, ["menu-customize-paint"] = MenuFixtures.CustomizePaint,
         ["menu-customize-gloves"] = MenuFixtures.CustomizeGloves, ["menu-notice"] = MenuFixtures.Notice, ["menu-drag"] = MenuFixtures.Drag,
         ["menu-garage-path"] = MenuGaragePathFixture.Run,
+        ["menu-modes"] = SelectionFixtures.Modes, ["menu-modes-chosen"] = SelectionFixtures.ModesChosen, ["menu-themes"] = SelectionFixtures.Themes,
+        ["menu-campaign-stages"] = SelectionFixtures.CampaignStages, ["menu-campaign-levels"] = SelectionFixtures.CampaignLevels,
     };
 
     private static void BuildPanel()

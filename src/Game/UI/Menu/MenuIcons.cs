@@ -194,7 +194,8 @@ public static class MenuIcons
         return colour with { A = colour.A * a };
     }
 
-    private static Sprite Get(string name, Func<Vector2, Colour> at)
+    /// <summary>The sprite drawn by <paramref name="at"/> (a colour for each point from the middle), made once under its name.</summary>
+    internal static Sprite Get(string name, Func<Vector2, Colour> at)
     {
         if (Made.TryGetValue(name, out var sprite)) return sprite;
         var texture = Texture.Create(Size, Size, (x, y) => at(new Vector2(x + 0.5f - Size / 2f, y + 0.5f - Size / 2f)), name);

@@ -161,9 +161,7 @@ public sealed partial class MenuMainUI : View
     private void LeaveForRide()
     {
         Hide();
-        if (MenuViews.Open<SelectModeUI>() is not null) return;
-        // Until the mode screen exists, Drive rides the saved selection straight away.
-        MenuManager.Existing?.OnStartIngame();
+        MenuViews.Open<SelectModeUI>();
     }
 
     public void OnBuyCarButtonClicked() => MenuGarageManager.Existing?.OnGarageBuyBikeClicked();
