@@ -142,7 +142,7 @@ public sealed class HubFlowTests : HubWorld
         Assert.True(Loading!.IsShowing);
         Host.RunFor(0.1f);
         Assert.False(Loading.IsShowing);
-        Assert.True(Logged("[View] Can't find view prefab for type: SelectLevelCampaignUI"));
+        Assert.True(MenuViews.IsShowing<SelectLevelCampaignUI>()); // the level screen opens over the menu scene
     }
 
     [Fact]

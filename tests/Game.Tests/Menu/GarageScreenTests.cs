@@ -211,6 +211,6 @@ public sealed class MenuSoundTests : MenuWorld
         customize._buyButton!.Button!.Press();
         Assert.Equal(SoundNames.Confirm, SoundsPlayed().Last());
         customize._driveButton!.Press();
-        Assert.Equal(SoundNames.Confirm, SoundsPlayed().Last());
+        Assert.Equal([SoundNames.Confirm, SelectModeUI.AppearSound], SoundsPlayed().TakeLast(2)); // Drive, then the mode screen it opens
     }
 }

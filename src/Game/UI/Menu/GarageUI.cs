@@ -211,9 +211,7 @@ public sealed class GarageUI : View, IBackKeyTarget
         Hide();
         ScreenSound.Play(SoundNames.Confirm);
         TrackingData.LogRaceBtnClick("customize");
-        if (MenuViews.Open<SelectModeUI>() is not null) return;
-        // Until the mode screen exists, Drive rides the saved selection straight away.
-        MenuManager.Existing?.OnStartIngame();
+        MenuViews.Open<SelectModeUI>();
     }
 
     public void ClickBackOnClicked()
