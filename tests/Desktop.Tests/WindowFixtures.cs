@@ -32,6 +32,7 @@ public static partial class WindowFixtures
         ["menu-garage-path"] = MenuGaragePathFixture.Run,
         ["menu-modes"] = SelectionFixtures.Modes, ["menu-modes-chosen"] = SelectionFixtures.ModesChosen, ["menu-themes"] = SelectionFixtures.Themes,
         ["menu-campaign-stages"] = SelectionFixtures.CampaignStages, ["menu-campaign-levels"] = SelectionFixtures.CampaignLevels,
+        ["menu-end-to-end"] = MenuEndToEndFixture.Run,
     };
 
     private static void BuildPanel()
