@@ -6,7 +6,7 @@ namespace Lanesplit.Desktop.Tests;
 /// <summary>The menu over its garage at 1280 x 720 (the reference 1920 x 1080 scaled by two thirds).</summary>
 public class MenuWindowTests
 {
-    private static Color Pixel(string screenshot, int x, int y)
+    internal static Color Pixel(string screenshot, int x, int y)
     {
         var image = Raylib.LoadImage(screenshot);
         try { return Raylib.GetImageColor(image, x, y); }
@@ -15,7 +15,7 @@ public class MenuWindowTests
 
     private static bool IsGo(Color c) => c.G > 130 && c.G > c.R + 60 && c.G > c.B + 40;
 
-    private static bool IsAccent(Color c) => c.R > 200 && c.G > 150 && c.B < 110;
+    internal static bool IsAccent(Color c) => c.R > 200 && c.G > 150 && c.B < 110;
 
     private static bool IsPanel(Color c) => c.R < 50 && c.G < 60 && c.B < 80 && c.B >= c.R;
 

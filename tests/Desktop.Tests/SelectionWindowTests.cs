@@ -1,20 +1,11 @@
-using Lanesplit.Engine.Desktop;
 using Raylib_cs;
+using static Lanesplit.Desktop.Tests.MenuWindowTests;
 
 namespace Lanesplit.Desktop.Tests;
 
 /// <summary>The screens between Drive and a ride at 1280 x 720 (the reference 1920 x 1080 scaled by two thirds).</summary>
 public class SelectionWindowTests
 {
-    private static Color Pixel(string screenshot, int x, int y)
-    {
-        var image = Raylib.LoadImage(screenshot);
-        try { return Raylib.GetImageColor(image, x, y); }
-        finally { Raylib.UnloadImage(image); }
-    }
-
-    private static bool IsAccent(Color c) => c.R > 200 && c.G > 150 && c.B < 110;
-
     private static bool IsDark(Color c) => c.R < 60 && c.G < 60 && c.B < 70;
 
     private static bool IsWhite(Color c) => c.R > 235 && c.G > 235 && c.B > 235;
