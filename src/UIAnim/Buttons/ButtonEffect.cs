@@ -34,6 +34,8 @@ public sealed class ButtonEffect : BaseButton, IPointerDownTarget, IPointerUpTar
 
     public void PointerReleased(PointerEvent e)
     {
+        // A release without a press of its own (a button that could not be used) leaves the button where its layout put it.
+        if (!IsPressed) return;
         RestorePose();
         KillTween();
         ApplyTweenReset(setting);

@@ -40,6 +40,23 @@ public class ButtonTests : AnimWorld
     }
 
     [Fact]
+    public void A_tap_on_a_button_that_cannot_be_used_leaves_it_where_its_layout_moved_it_after_it_was_enabled()
+    {
+        // A closed card in a row: copied in at the row's centre, then placed by the row's layout.
+        var rect = Rect("card");
+        var button = rect.Owner.Add<Button>();
+        var effect = rect.Owner.Add<ButtonEffect>();
+        button.Interactable = false;
+        Host.Step();
+        rect.AnchoredPosition = new Vector2(300, 0);
+
+        effect.PointerPressed(Pointer);
+        effect.PointerReleased(Pointer);
+        Run(0.2f);
+        Assert.Equal(new Vector2(300, 0), rect.AnchoredPosition);
+    }
+
+    [Fact]
     public void Every_tween_of_a_setting_with_several_animations_stops_at_the_release()
     {
         var rect = Rect("button");
