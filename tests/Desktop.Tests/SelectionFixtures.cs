@@ -52,7 +52,9 @@ public static class SelectionFixtures
 
         public void Set(Func<bool> condition, Action step) => (_condition, _step) = (condition, step);
 
-        protected override void OnFrame()
+        // After the frame's routines: a step taken here holds from the next frame on, so the clock stopped
+        // here stops the flash where the condition saw it.
+        protected override void OnAfterMotion()
         {
             if (_condition is null || !_condition()) return;
             _condition = null;
