@@ -87,4 +87,17 @@ public class RenderWindowTests
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Contains("frames per second", run.Output);
     }
+
+    [WindowFact]
+    public void A_camera_on_its_own_layers_takes_only_its_own_ambient_and_the_lights_on_those_layers()
+    {
+        var run = WindowRun.Fixture("studio-light", frames: 20);
+
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains("studio copy: ok", run.Output);
+        var hex = run.Output.Split("centre ")[1];
+        int r = Convert.ToInt32(hex[..2], 16), g = Convert.ToInt32(hex[2..4], 16), b = Convert.ToInt32(hex[4..6], 16);
+        // Under the scene's red sun and red ambient the white box would be red; the studio's blue lamp alone makes it blue.
+        Assert.True(r < 40 && b > 120 && b > 2 * g, $"studio pixel {hex}");
+    }
 }

@@ -14,7 +14,7 @@ public static partial class WindowFixtures
         ["ui-widgets"] = _ => BuildUiWidgets(),
         ["console"] = _ => BuildConsole(),
         ["views"] = _ => BuildViews(),
-        ["lit-scene"] = RenderFixtures.LitScene, ["render-bench"] = RenderFixtures.Bench,
+        ["lit-scene"] = RenderFixtures.LitScene, ["render-bench"] = RenderFixtures.Bench, ["studio-light"] = StudioLightFixture.Run,
         ["ride"] = RideFixtures.Ride, ["ride-weather"] = WeatherFixtures.RideInWeather,
         ["cockpit-noon"] = _ => CockpitFixtures.Cockpit(TimeOfDay.Noon), ["cockpit-night"] = _ => CockpitFixtures.Cockpit(TimeOfDay.Night), ["cockpit-display"] = _ => CockpitFixtures.Cockpit(TimeOfDay.Noon, 4),
         ["ride-controls"] = _ => BuildRideControls(),

@@ -40,7 +40,7 @@ internal sealed unsafe class ImmediateDraws
             var r = renderers[i];
             if (!r.IsDrawn || !camera.SeesLayer(r.Owner.Layer)) continue;
             if (r is SpriteRenderer sprite) DrawSprite(sprite, eye, right, up);
-            else if (r is TextMesh text) DrawText(text, eye, frame.Font.Font);
+            else if (r is TextMesh text) DrawText(text, camera.Ambient, eye, frame.Font.Font);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -135,7 +135,7 @@ internal sealed unsafe class ImmediateDraws
         Rlgl.SetTexture(0);
     }
 
-    private static void DrawText(TextMesh t, Vector3 eye, Font font)
+    private static void DrawText(TextMesh t, Colour ambient, Vector3 eye, Font font)
     {
         var text = t.Text;
         if (string.IsNullOrEmpty(text) || font.GlyphCount == 0) return;
@@ -155,7 +155,7 @@ internal sealed unsafe class ImmediateDraws
         var row = (int)t.Anchor / 3;
         var blockHeight = lines * font.BaseSize;
         var top = row switch { 0 => 0f, 1 => blockHeight * 0.5f, _ => blockHeight };
-        var colour = t.Lit ? t.Colour * Atmosphere.AmbientColour : t.Colour;
+        var colour = t.Lit ? t.Colour * ambient : t.Colour;
         colour = Fog(colour, Vector3.Distance(eye, t.Transform.Position), additive: false);
         var m = Matrix4x4.CreateScale(scale, scale, 1) * t.Transform.LocalToWorld;
         var atlas = font.Texture;

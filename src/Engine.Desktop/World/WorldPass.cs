@@ -115,7 +115,7 @@ internal sealed unsafe class WorldPass : IDesktopPass
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Matrix4x4.Invert(view, out var eye);
         var eyePosition = eye.Translation;
-        _uniforms.SetFrame(eyePosition);
+        _uniforms.SetFrame(camera, eyePosition);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();

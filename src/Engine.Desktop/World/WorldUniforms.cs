@@ -44,12 +44,15 @@ internal sealed unsafe class WorldUniforms
         _lightShape = L("u_lightShape");
     }
 
-    /// <summary>Eye, ambient, sun, fog and the local lights nearest the eye (as many as the quality level allows).</summary>
-    public void SetFrame(Vector3 eye)
+    /// <summary>
+    /// Eye, ambient, sun, fog and the local lights nearest the eye (as many as the quality level allows) for the
+    /// camera: its own ambient when it has one, and only the lights on the layers it sees.
+    /// </summary>
+    public void SetFrame(Camera camera, Vector3 eye)
     {
         Vec3(_viewPos, eye);
-        Vec3(_ambient, Rgb(Atmosphere.AmbientColour));
-        var sun = RenderScene.Sun;
+        Vec3(_ambient, Rgb(camera.Ambient));
+        var sun = RenderScene.SunFor(camera);
         Vec3(_sunDir, sun?.Transform.Forward ?? -Vector3.UnitY);
         Vec3(_sunColour, sun is null ? Vector3.Zero : Rgb(sun.Radiance));
         var fog = Atmosphere.FogColour;
@@ -57,7 +60,7 @@ internal sealed unsafe class WorldUniforms
         var range = new Vector2(Atmosphere.FogStart, Atmosphere.FogEnd);
         Raylib.SetShaderValue(Shader, _fogRange, &range, ShaderUniformDataType.Vec2);
 
-        var count = ChooseLights(eye, Math.Min(Max, QualityLevels.Current.MaxLocalLights));
+        var count = ChooseLights(camera, eye, Math.Min(Max, QualityLevels.Current.MaxLocalLights));
         LightCount = count;
         for (var i = 0; i < count; i++)
         {
@@ -105,14 +108,14 @@ internal sealed unsafe class WorldUniforms
         Int(_fogged, fogged ? 1 : 0);
     }
 
-    private int ChooseLights(Vector3 eye, int limit)
+    private int ChooseLights(Camera camera, Vector3 eye, int limit)
     {
         var count = 0;
         var lights = RenderScene.Lights;
         for (var i = 0; i < lights.Count; i++)
         {
             var light = lights[i];
-            if (light.Kind == LightKind.Directional || light.Intensity <= 0f || limit == 0) continue;
+            if (light.Kind == LightKind.Directional || light.Intensity <= 0f || limit == 0 || !camera.IsLitBy(light)) continue;
             var d = Vector3.DistanceSquared(eye, light.Transform.Position);
             var at = count < limit ? count++ : limit;
             while (at > 0 && _nearest[at - 1] > d)

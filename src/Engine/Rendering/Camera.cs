@@ -59,8 +59,17 @@ public sealed class Camera : Component
     /// <summary>Drawing order among cameras: lower first (the sky camera below the main camera).</summary>
     public float Depth { get; set; }
 
-    /// <summary>One bit per layer (bit n = layer n); renderers on other layers are not drawn.</summary>
+    /// <summary>
+    /// One bit per layer (bit n = layer n); renderers on other layers are not drawn, and lights on other layers
+    /// do not light what this camera draws.
+    /// </summary>
     public int CullingMask { get; set; } = ~0;
+
+    /// <summary>This camera's own ambient light; null takes the scene's (<see cref="Atmosphere.AmbientColour"/>).</summary>
+    public Colour? AmbientColour { get; set; }
+
+    /// <summary>The ambient light of what this camera draws.</summary>
+    public Colour Ambient => AmbientColour ?? Atmosphere.AmbientColour;
 
     /// <summary>Draws into this texture instead of the window.</summary>
     public RenderTexture? TargetTexture { get; set; }
@@ -227,6 +236,9 @@ public sealed class Camera : Component
     // ---- what it sees ----
 
     public bool SeesLayer(int layer) => (CullingMask & (1 << (layer & 31))) != 0;
+
+    /// <summary>Whether the light reaches what this camera draws: only lights on the layers it sees do.</summary>
+    public bool IsLitBy(Light light) => SeesLayer(light.Owner.Layer);
 
     /// <summary>
     /// Refreshes the view volume for this frame (far clip scaled by the quality level's draw distance);

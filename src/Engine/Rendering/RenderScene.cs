@@ -53,6 +53,14 @@ public static class RenderScene
         }
     }
 
+    /// <summary>The first enabled directional light on a layer the camera sees, or null.</summary>
+    public static Light? SunFor(Camera camera)
+    {
+        for (var i = 0; i < LightList.Count; i++)
+            if (LightList[i].Kind == LightKind.Directional && camera.IsLitBy(LightList[i])) return LightList[i];
+        return null;
+    }
+
     internal static void Add(Renderer r) => AddOnce(RendererList, r);
     internal static void Remove(Renderer r) => RendererList.Remove(r);
     internal static void Add(Light l) => AddOnce(LightList, l);

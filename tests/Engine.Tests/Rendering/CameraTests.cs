@@ -213,4 +213,35 @@ public class CameraTests : TestWorld
         camera.CollectVisible(seen);
         Assert.Equal([inside], seen);
     }
+
+    [Fact]
+    public void A_camera_is_lit_only_by_the_lights_on_its_layers_and_its_own_ambient_wins_over_the_scenes()
+    {
+        static Light Lamp(LightKind kind, int layer)
+        {
+            var light = new SceneObject(kind + " on " + layer) { Layer = layer }.Add<Light>();
+            light.Kind = kind;
+            return light;
+        }
+        var sun = Lamp(LightKind.Directional, 0);
+        var studioSun = Lamp(LightKind.Directional, 31);
+        var studioLamp = Lamp(LightKind.Point, 31);
+        var roadLamp = Lamp(LightKind.Point, 0);
+        var everything = MakeCamera(Vector3.Zero, Vector3.Zero);
+        var studio = MakeCamera(Vector3.Zero, Vector3.Zero);
+        studio.CullingMask = 1 << 31;
+
+        Assert.Same(sun, RenderScene.SunFor(everything));
+        Assert.Same(studioSun, RenderScene.SunFor(studio));
+        Assert.Equal([true, true, true, true], new[] { sun, studioSun, studioLamp, roadLamp }.Select(everything.IsLitBy));
+        Assert.Equal([false, true, true, false], new[] { sun, studioSun, studioLamp, roadLamp }.Select(studio.IsLitBy));
+        studioSun.Enabled = false;
+        Assert.Null(RenderScene.SunFor(studio));
+
+        Atmosphere.AmbientColour = Colour.Red;
+        Assert.Equal(Colour.Red, studio.Ambient);
+        studio.AmbientColour = Colour.Blue;
+        Assert.Equal(Colour.Blue, studio.Ambient);
+        Assert.Equal(Colour.Red, everything.Ambient);
+    }
 }
