@@ -4,7 +4,7 @@ using Lanesplit.Engine;
 /// <summary>
 /// Side-view pictures of the bikes, for the garage thumbnails and the result cards: the bike's whole showroom
 /// model in its paint, rendered once in a studio far off the road and the garage, with its own key and fill
-/// lights, into a picture with a see-through background. <see cref="For"/> hands out the bike's sprite at once;
+/// lights and its own ambient, into a picture with a see-through background. <see cref="For"/> hands out the bike's sprite at once;
 /// its pixels arrive with the next frame the window draws. Without a window (or when a scene change takes the
 /// studio away first) the picture stays empty and the next request tries again; a request after the bike's paint
 /// changed takes the picture again in the new colour, into the same sprite. The studio, its camera and its render
@@ -16,6 +16,12 @@ public static class BikePortraits
 
     /// <summary>The layer only the studio's cameras see.</summary>
     public const int StudioLayer = 31;
+
+    /// <summary>
+    /// The studio's own ambient light. Its camera sees only the studio's layer, so the pictures take neither the
+    /// scene's ambient nor its sun: a picture taken during a night ride looks like one taken in the garage.
+    /// </summary>
+    public static readonly Colour StudioAmbient = new(0.3f, 0.32f, 0.38f);
 
     /// <summary>Where the first studio stands: far beyond any ride camera's reach, off the road's axis and out of the garage.</summary>
     public static readonly Vector3 StudioPosition = new(50_000f, 0f, 0f);
@@ -95,6 +101,7 @@ public static class BikePortraits
         camera.BackgroundColour = Colour.Clear;
         camera.Depth = -10;
         camera.CullingMask = 1 << StudioLayer;
+        camera.AmbientColour = StudioAmbient;
         var target = new RenderTexture(Width, Height, "Portrait target " + bike.nickName);
         camera.TargetTexture = target;
         Lamp(studio, "Key light", new Vector3(-3f, 3f, 1.5f), 1.6f);
