@@ -61,6 +61,26 @@ public static class BikePortraits
         return picture.Sprite;
     }
 
+    /// <summary>
+    /// The studio's backdrop: a soft pale pool of light, wider than high, laid behind a bike's picture on the
+    /// cards so that a dark paint (and the black tyres) still stand out from a dark card.
+    /// </summary>
+    public static Sprite Backdrop => _backdrop ??= MakeBackdrop();
+    private static Sprite? _backdrop;
+
+    private static Sprite MakeBackdrop()
+    {
+        const int w = 128, h = 80;
+        var texture = Texture.Create(w, h, (x, y) =>
+        {
+            var dx = (x + 0.5f - w / 2f) / (w / 2f);
+            var dy = (y + 0.5f - h / 2f) / (h / 2f);
+            var fall = MathF.Max(0f, 1f - MathF.Sqrt(dx * dx + dy * dy));
+            return new Colour(0.78f, 0.85f, 1f, 0.42f * fall * (2f - fall));
+        }, "Portrait backdrop");
+        return new Sprite(texture, name: "Portrait backdrop");
+    }
+
     /// <summary>The picture of the bike the player has selected.</summary>
     public static Sprite SelectedBike()
     {

@@ -90,7 +90,10 @@ public static class RideScreenTemplates
         Label("LevelCaption", card, new Vector2(160, 50), new Vector2(at.LevelCaptionX, at.LevelY), "LEVEL", 34f);
         view.levelText = Label("Level", card, new Vector2(100, 60), new Vector2(at.LevelCaptionX + 140, at.LevelY), "1", 44f, Accent);
         view.leverSlider = Bar("Experience", card, new Vector2(at.BarWidth, 28), new Vector2(at.BarX, at.LevelY), new Colour(0.35f, 0.7f, 1f, 1f));
-        var bike = UIFactory.NewImage("Bike", card, new Vector2(BikePortraits.Width, BikePortraits.Height), at.Bike, Colour.White);
+        var backdrop = UIFactory.NewImage("Bike", card, new Vector2(BikePortraits.Width, BikePortraits.Height), at.Bike, Colour.White, BikePortraits.Backdrop);
+        backdrop.RaycastTarget = false;
+        var bike = UIFactory.NewImage("Picture", backdrop.Transform, Vector2.Zero, Vector2.Zero, Colour.White);
+        bike.RectTransform.Stretch();
         bike.PreserveAspect = true;
         bike.RaycastTarget = false;
         view.bikeImage = bike;

@@ -127,6 +127,9 @@ public static class MenuTemplates
         thumbnail.imgGlow = glow.Owner;
         var card = Card("Card", root, size, Vector2.Zero, Raised);
         card.RectTransform.Stretch();
+        var backdrop = UIFactory.NewImage("Backdrop", card.Transform, Vector2.Zero, Vector2.Zero, Colour.White, BikePortraits.Backdrop);
+        backdrop.RectTransform.Stretch(4, 14, 4, 4);
+        backdrop.RaycastTarget = false;
         thumbnail.imgBike = UIFactory.NewImage("Bike", card.Transform, Vector2.Zero, Vector2.Zero, Colour.White);
         thumbnail.imgBike.RectTransform.Stretch(6, 18, 6, 6);
         thumbnail.imgBike.PreserveAspect = true;
