@@ -59,12 +59,20 @@ public sealed partial class InGameHUDManager
         if (Input.WasPressed(Key.Escape)) OnBackKey();
     }
 
-    /// <summary>Escape: on the pause view it resumes (unless the settings lie over it); in the ride it presses pause.</summary>
+    /// <summary>
+    /// Escape: on the pause view it resumes (unless the settings lie over it); on a screen with its own back or
+    /// close (the continue offer, a result, the level-up popup) it presses that; in the ride it presses pause.
+    /// </summary>
     private void OnBackKey()
     {
         if (isPanelPauseActive && Main.UI.OrNull()?.Get<PausedUI>() is { IsShowing: true } pauseView)
         {
             if (World.FindFirst<SettingsUI>() is not { IsShowing: true }) pauseView.OnResumeButtonClicked();
+            return;
+        }
+        if (MenuViews.TopBackTarget() is { } screen)
+        {
+            if (screen.BackButton is { IsUsable: true } back) back.Press();
             return;
         }
         hud?.PauseGameOnClicked();

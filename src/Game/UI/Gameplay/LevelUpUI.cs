@@ -9,7 +9,7 @@ using Lanesplit.Engine.UI;
 /// reward paid at once, and a badge on the levels that open a new mode. The bar runs in real time, since a ride
 /// that ran out its continue countdown ends still paused.
 /// </summary>
-public sealed class LevelUpUI : Kovra.View
+public sealed class LevelUpUI : Kovra.View, IBackKeyTarget
 {
     public const float BarSeconds = 1f;
     public static readonly int[] NewModeLevels = [3, 6, 12];
@@ -22,6 +22,9 @@ public sealed class LevelUpUI : Kovra.View
     public SceneObject? tileLevelUp;
     public Button? closeButton;
     public SceneObject? newModeItem;
+
+    /// <summary>The back key closes the popup.</summary>
+    public Button? BackButton => closeButton;
 
     public override void Initialize(Kovra.RootUI? rootUI)
     {

@@ -8,7 +8,7 @@ using Velno;
 /// A lose screen with home, retry, bonus, revive and more-time buttons. The ride ends in the continue popup and
 /// the result screens instead, so nothing opens this one; it keeps its own ad placements.
 /// </summary>
-public sealed class LoseUI : View
+public sealed class LoseUI : View, IBackKeyTarget
 {
     public const string MrecPlacement = "loseui";
     public const string LeavePlacement = "lose_ui";
@@ -23,6 +23,9 @@ public sealed class LoseUI : View
     public SceneObject? DualFail, CrashContent, TimeUpContent;
     public int totalGold;
     public bool isClickAds;
+
+    /// <summary>The back key goes home, as Home does.</summary>
+    public Button? BackButton => _homeButton;
 
     private AnimationPlayer? _animator;
     private bool _isLeaving;

@@ -10,7 +10,7 @@ using Velno;
 /// What the two screens that end a ride share: the gold count-up, the rewarded bonus, the experience bar, the
 /// medium rectangle while open and the leave buttons, each of which leaves once per opening.
 /// </summary>
-public abstract class ResultScreen : View
+public abstract class ResultScreen : View, IBackKeyTarget
 {
     public const string BonusPlacement = "reward_x3";
     public const string LeavePlacement = "win_ui";
@@ -24,6 +24,9 @@ public abstract class ResultScreen : View
     public Button? _homeButton;
     public Button? _nextButton;
     public Button? _x3RewardButton;
+
+    /// <summary>The back key goes home, as Home does.</summary>
+    public Button? BackButton => _homeButton;
 
     /// <summary>The ridden bike's side view.</summary>
     public Image? bikeImage;

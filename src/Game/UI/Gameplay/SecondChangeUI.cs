@@ -10,7 +10,7 @@ using Velno;
 /// outside Endless, a button that declines. The countdown holds while the revive ad is showing, so a watched ad
 /// is never beaten by the time running out; a reward that arrives after the popup closed is ignored.
 /// </summary>
-public sealed class SecondChangeUI : View
+public sealed class SecondChangeUI : View, IBackKeyTarget
 {
     public const string RevivePlacement = "lose_revive";
     public const string FailPlacement = "mission_fail";
@@ -27,6 +27,9 @@ public sealed class SecondChangeUI : View
     public bool isClickAds;
     public int _reviveGem = 15;
     public float maxContinueTime = 5f;
+
+    /// <summary>The back key declines the offer, as No does.</summary>
+    public Button? BackButton => _noButton;
 
     private AnimationPlayer? _animator;
     private TweenHandle _continueTween;

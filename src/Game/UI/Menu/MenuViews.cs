@@ -2,12 +2,6 @@ using Kovra;
 using Lanesplit.Engine;
 using Lanesplit.Engine.UI;
 
-/// <summary>A menu screen with its own back or close button, which the back key presses while the screen is on top.</summary>
-public interface IBackKeyTarget
-{
-    Button? BackButton { get; }
-}
-
 /// <summary>
 /// How the menus reach one another's screens: looked up in the view root's cache without creating one or logging
 /// a miss, opened through the view manager (a screen that cannot open is logged and the caller's screen stays).
