@@ -38,6 +38,22 @@ public sealed class GaragePurchaseTests : MenuWorld
     }
 
     [Fact]
+    public void A_notice_opened_while_another_shows_takes_its_place_and_goes_after_its_own_time()
+    {
+        OpenMenu(gold: 100, level: 3);
+        var hands = new PlayerHands(Host);
+        Select(6);
+        hands.Click(Menu.btnUnlockBike!);
+        Assert.Equal(["You need to reach level 8 to buy this bike."], Notices());
+        Select(1);
+        hands.Click(Menu.btnUnlockBike!);
+        Assert.Equal([" Not enough cash to buy the bike."], Notices());
+        Host.RunFor(MenuNotice.DefaultSeconds + 0.3f);
+        Assert.Empty(Notices());
+        Assert.Empty(World.FindAll<NotificationUI>());
+    }
+
+    [Fact]
     public void A_bike_whose_level_is_not_reached_asks_for_no_ad_and_an_owned_bike_is_not_paid_again()
     {
         OpenMenu(gold: 20000, level: 2);
