@@ -107,7 +107,9 @@ public sealed class RideScreenLayoutTests : KitRideWorld
         Main.UI.HideAll();
 
         GameStateManager.gameMode = GameMode.Career;
-        CheckCard("continue offer", Main.UI.Open<SecondChangeUI>()!, Mrec());
+        var offer = Main.UI.Open<SecondChangeUI>()!;
+        CheckCard("continue offer", offer, Mrec());
+        CheckNotice("continue offer", offer);
         Main.UI.HideAll();
 
         GameStateManager.gameMode = GameMode.Endless;
@@ -115,6 +117,7 @@ public sealed class RideScreenLayoutTests : KitRideWorld
         win.SetData(4, 123456, 375, 120, 200, 170, 994, 5.5f, 12, 40f, false);
         var mrec = Mrec();
         CheckCard("result", win, mrec);
+        CheckNotice("result", win, "Accent", "Title");
         var levelUp = Main.UI.Open<LevelUpUI>()!;
         levelUp.InitData(4, 150000, 4000, 5330, 20);
         CheckCard("level up over the result", levelUp, mrec);
@@ -125,6 +128,7 @@ public sealed class RideScreenLayoutTests : KitRideWorld
         mission.SetData(EMedal.Silver, 4, 2400, 600, 2.4f, "Overtake 8 vehicles in 40 seconds", false, true, true, 380);
         mrec = Mrec();
         CheckCard("Career result", mission, mrec);
+        CheckNotice("Career result", mission, "Accent", "Title");
         Main.UI.Open<LevelUpUI>()!.InitData(4, 150000, 4000, 5330, 20);
         CheckCard("level up over the Career result", Main.UI.Get<LevelUpUI>()!, mrec);
         Main.UI.HideAll();
@@ -152,6 +156,23 @@ public sealed class RideScreenLayoutTests : KitRideWorld
         CheckApart(what, pieces);
         CheckOnScreen(what, screen.Owner);
         if (mrec is { } ad && card.ScreenRect.Overlaps(ad)) _problems.Add($"{what}: the medium rectangle {ad} covers the card {card.ScreenRect}");
+    }
+
+    /// <summary>
+    /// The notice of a failed rewarded ad, opened over the screen: inside the window and clear of the card's
+    /// pieces, but for those named (a result's title, read before its bonus ad was asked for).
+    /// </summary>
+    private void CheckNotice(string what, View screen, params string[] mayCover)
+    {
+        GlobalGame.ShowNotiRewardAdFailed(Velno.AdShowStatus.AdNotAvailable, 1.75f);
+        Host.Step(2);
+        var banner = World.FindAll<NotificationUI>().Single(n => n.IsShowing).banner!.ScreenRect;
+        Inside($"{what}: the notice", banner);
+        var card = (RectTransform)screen.Owner.Transform.Children.First(c => c.Owner.Name == "Card");
+        foreach (var piece in card.Children)
+            if (piece.Owner.ActiveInHierarchy && !IsEmptyText(piece.Owner) && !mayCover.Contains(piece.Owner.Name) && ((RectTransform)piece).ScreenRect.Overlaps(banner))
+                _problems.Add($"{what}: the notice covers {piece.Owner.Name}");
+        Host.RunFor(2f);
     }
 
     private void CheckApart(string what, List<(string Name, Rect Rect)> pieces)

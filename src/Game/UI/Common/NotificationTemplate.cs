@@ -35,6 +35,7 @@ public static class NotificationTemplate
         var message = Label("Message", banner, new Vector2(1140, 130), Vector2.Zero, "", 40f);
         message.RaycastTarget = false;
         notice.message = message.Owner;
+        notice.banner = banner;
         notice.depth = Depth;
         return obj;
     }
