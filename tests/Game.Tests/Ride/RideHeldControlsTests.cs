@@ -80,4 +80,16 @@ public sealed class RideHeldControlsTests : KitRideWorld
         Assert.True(Controls.gasPressed);
         Assert.True(Bike.curSpeed > speed);
     }
+
+    [Fact]
+    public void A_throttle_held_down_through_the_rides_loading_drives_the_bike_once_the_countdown_ends()
+    {
+        Hands.Hold(Key.Up, true);
+        StartRide(mode: GameMode.Career, countdown: true);
+        Assert.Equal(GameState.Running, GameStateManager.gameState);
+        var speed = Bike.curSpeed;
+        Seconds(2f);
+        Assert.True(Controls.gasPressed);
+        Assert.True(Bike.curSpeed > speed + 5f, $"the bike went from {speed} to {Bike.curSpeed} with the throttle held");
+    }
 }
