@@ -75,6 +75,12 @@ public abstract class BaseButton : Component
     public void ApplyTweenDown(TweenSetting? setting)
     {
         if (setting is null) return;
+        // The pose at rest is the one the press finds: a layout may have moved or sized the button since it came on.
+        if (!_awayFromRest)
+        {
+            defaultSize = Transform.LocalScale;
+            defaultPosition = Transform.LocalPosition;
+        }
         _awayFromRest = true;
         var t = Transform;
         if ((setting.animationType & AnimationType.Scale) != 0)

@@ -77,6 +77,33 @@ public class ButtonTests : AnimWorld
     }
 
     [Fact]
+    public void A_button_moved_by_its_layout_after_it_came_on_stays_where_the_layout_put_it_through_a_click()
+    {
+        var slot = Rect("slot", new Vector2(120, 120));
+        var card = UI<Lanesplit.Engine.UI.Image>("card", parent: slot);
+        card.RectTransform.Stretch();
+        var button = card.Owner.Add<Button>();
+        card.Owner.Add<ButtonEffect>();
+        Host.Step();
+        // the strip lays the slot out afresh: its pivot moves to its top-left corner, and with it the card's centre
+        slot.Pivot = new Vector2(0f, 1f);
+        Host.Step();
+        var laidOut = card.Transform.LocalPosition;
+        var clicks = 0;
+        button.OnClick.Add(() => clicks++);
+
+        Input.SetPointer(card.RectTransform.ScreenRect.Center);
+        Host.Step();
+        Input.SetMouseButton(0, true);
+        Run(0.2f);
+        Input.SetMouseButton(0, false);
+        Run(0.3f);
+        Assert.Equal(1, clicks);
+        Near(laidOut, card.Transform.LocalPosition);
+        Assert.Equal(Vector3.One, card.Transform.LocalScale);
+    }
+
+    [Fact]
     public void A_press_and_release_greys_shrinks_then_grows_past_and_settles_and_presses_alternate_strictly()
     {
         var image = UI<Lanesplit.Engine.UI.Image>("button");
