@@ -33,6 +33,9 @@ public static partial class WindowFixtures
         ["menu-modes"] = SelectionFixtures.Modes, ["menu-modes-chosen"] = SelectionFixtures.ModesChosen, ["menu-themes"] = SelectionFixtures.Themes,
         ["menu-campaign-stages"] = SelectionFixtures.CampaignStages, ["menu-campaign-levels"] = SelectionFixtures.CampaignLevels,
         ["menu-end-to-end"] = MenuEndToEndFixture.Run,
+        ["menu-daily"] = RewardFixtures.Daily, ["menu-reward-popup"] = RewardFixtures.RewardPopup, ["menu-spin-running"] = RewardFixtures.SpinRunning,
+        ["menu-spin-stopped"] = RewardFixtures.SpinStopped, ["menu-spin-info"] = RewardFixtures.SpinInfo, ["menu-free-reward"] = RewardFixtures.FreeReward,
+        ["menu-rate"] = RewardFixtures.Rate, ["menu-name"] = RewardFixtures.Name,
     };
 
     private static void BuildPanel()

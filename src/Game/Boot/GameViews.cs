@@ -16,7 +16,7 @@ public static class GameViews
     /// <summary>Every screen template of the game, registered when the list is built.</summary>
     private static readonly Func<View>[] Templates =
     [
-        LoadingViewTemplate.Register, NotificationTemplate.Register, .. MenuTemplates.All, .. SelectionTemplates.All, .. RideScreenTemplates.All,
+        LoadingViewTemplate.Register, NotificationTemplate.Register, .. MenuTemplates.All, .. SelectionTemplates.All, .. RewardTemplates.All, .. RideScreenTemplates.All,
     ];
 
     public static ListViewSO BuildList()

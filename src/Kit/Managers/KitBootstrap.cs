@@ -19,8 +19,7 @@ public static class KitBootstrap
         root.Add<DataSdkManager>().sdkSettings = settings ?? DefaultSettings();
         root.Add<MainThreadExecutor>();
         root.Add<AnalyticsManager>();
-        var remote = root.Add<RemoteConfigManager>();
-        if (remoteDefaults is not null) remote.UseDefaults(remoteDefaults);
+        root.Add<RemoteConfigManager>().UseDefaults(remoteDefaults ?? DefaultRemoteDefaults());
         root.Add<GoogleUmpManager>();
         root.Add<AppTrackingManager>();
         root.Add<FacebookManager>();
@@ -56,6 +55,18 @@ public static class KitBootstrap
             View("mrec", "lanesplit-mrec", AdUnitSize.MREC, AdUnitPosition.Bottom),
             View("mrec_left", "lanesplit-mrec-left", AdUnitSize.MREC, AdUnitPosition.LeftCenter),
             View("mrec_right", "lanesplit-mrec-right", AdUnitSize.MREC, AdUnitPosition.RightCenter),
+        ],
+    };
+
+    /// <summary>
+    /// The game's local defaults of remote values, in force until a fetch brings others: the rating prompt is
+    /// first offered after the third ride.
+    /// </summary>
+    public static RemoteConfigDefaultSettings DefaultRemoteDefaults() => new()
+    {
+        remoteDefaults =
+        [
+            new RemoteParam("app_level_show_ratting", RemoteParamType.Long, "3"),
         ],
     };
 

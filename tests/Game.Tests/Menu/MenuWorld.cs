@@ -19,6 +19,10 @@ public abstract class MenuWorld : AnalyticsWorld
         RideScreensWorld.CreateScreens();
         ScreenAds.Current = Ads;
         new SceneObject("MotorManager").Add<MotorManager>();
+        // A profile that has had its six daily rewards and answered the rating prompt: neither opens over the
+        // screens a test drives (the reward tests set their own).
+        GameData.NumDailyLogin = 6;
+        GameData.ShowRateCount = GameData.ShowRateMax;
     }
 
     protected static List<MotorProperties> Bikes => MotorManager.Instance.motorProperties;

@@ -23,15 +23,17 @@ public static class MenuIcons
         return light ? GoldLight : Gold;
     });
 
-    public static Sprite Gem => Get("MenuGem", p =>
+    public static Sprite Gem => Get("MenuGem", GemPixel);
+
+    /// <summary>A cut diamond, a flat crown over a pointed pavilion, in the icons' 128-pixel space.</summary>
+    internal static Colour GemPixel(Vector2 p)
     {
-        // A cut diamond: a flat crown over a pointed pavilion.
         var y = p.Y;
         var half = y >= 18f ? 58f - (y - 18f) * 0.9f : (y + 54f) * (58f / 72f);
         if (y > 44f || y < -54f || MathF.Abs(p.X) > half) return Colour.Clear;
         var facet = y >= 18f ? (MathF.Abs(p.X) < 18f ? GemLight : GemCyan) : (p.X < 0 ? GemCyan : GemViolet);
         return MathF.Abs(y - 18f) < 2f ? GemLight : facet;
-    });
+    }
 
     /// <summary>A coin drawn as one colour with its ring and highlight cut out: it reads when tinted, as on a price.</summary>
     public static Sprite CoinMark => Get("MenuCoinMark", p =>
@@ -173,7 +175,7 @@ public static class MenuIcons
         return new Colour(1f, 1f, 1f, Math.Clamp(13f - MathF.Min(d1, d2), 0f, 1f));
     }
 
-    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    internal static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;
         var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
@@ -181,7 +183,7 @@ public static class MenuIcons
     }
 
     /// <summary>Signed distance to a box of half size <paramref name="half"/> with rounded corners (negative inside).</summary>
-    private static float RoundedBox(Vector2 p, Vector2 half, float radius)
+    internal static float RoundedBox(Vector2 p, Vector2 half, float radius)
     {
         var q = Vector2.Abs(p) - half + new Vector2(radius);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
@@ -194,11 +196,15 @@ public static class MenuIcons
         return colour with { A = colour.A * a };
     }
 
-    /// <summary>The sprite drawn by <paramref name="at"/> (a colour for each point from the middle), made once under its name.</summary>
-    internal static Sprite Get(string name, Func<Vector2, Colour> at)
+    /// <summary>
+    /// The icon of that name, drawn once: <paramref name="at"/> gives the colour at a point of the 128-pixel space
+    /// centred on the icon, sampled <paramref name="pixels"/> times across (more for the large pictures).
+    /// </summary>
+    internal static Sprite Get(string name, Func<Vector2, Colour> at, int pixels = Size)
     {
         if (Made.TryGetValue(name, out var sprite)) return sprite;
-        var texture = Texture.Create(Size, Size, (x, y) => at(new Vector2(x + 0.5f - Size / 2f, y + 0.5f - Size / 2f)), name);
+        var step = Size / (float)pixels;
+        var texture = Texture.Create(pixels, pixels, (x, y) => at(new Vector2((x + 0.5f) * step - Size / 2f, (y + 0.5f) * step - Size / 2f)), name);
         sprite = new Sprite(texture, name: name);
         Made[name] = sprite;
         return sprite;

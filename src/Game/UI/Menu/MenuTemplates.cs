@@ -94,6 +94,7 @@ public static class MenuTemplates
         unlock.Owner.Add<PanelRotator>();
         var level = Anchor(Card("LevelNeeded", content, new Vector2(420, 56), Vector2.Zero, Stop).RectTransform, new Vector2(1, 0), new Vector2(-Margin, Margin + 142));
         view.bikeLevelRequirementText = Label("Text", level, new Vector2(400, 56), Vector2.Zero, "", Body);
+        RewardTemplates.AddFreeButtons(content);
 
         var strip = UIFactory.NewRect("Thumbnails", content, Vector2.Zero);
         strip.AnchorMin = Vector2.Zero;
@@ -171,6 +172,7 @@ public static class MenuTemplates
         var name = Button("Name", panel, new Vector2(300, 72), Vector2.Zero, Raised, "", Body);
         Anchor(name.RectTransform, new Vector2(0, 0.5f), new Vector2(Margin - TopbarUI.ShownX, 0));
         info.nameText = name.Transform.Find("Label")!.Owner.Get<Text>();
+        info.nameText!.RichTextEnabled = false; // a name is shown as typed, markup and all
         info.inputNameBtn = name;
         view.infoUI = info;
 
