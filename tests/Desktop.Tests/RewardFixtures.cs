@@ -29,6 +29,8 @@ public static class RewardFixtures
         GameData.NumDailyLogin = 5;
         GameData.LastDailyLogin = CalendarDay.Write(Clock.Today.AddDays(-1));
         MenuFixtures.Then(() => MenuViews.Find<DailyRewardsUI>()?.claimBtn?.Press(), 2f);
+        MenuFixtures.Then(() => Console.WriteLine($"[reward] bar {MenuViews.Find<TopbarUI>()!.currencyUI!.coinUI!.valueText!.Content}"
+                                                  + $" {MenuViews.Find<TopbarUI>()!.currencyUI!.gemUI!.valueText!.Content}"), 2.6f);
     }
 
     public static void SpinRunning(DesktopHost host)
@@ -36,6 +38,7 @@ public static class RewardFixtures
         MenuFixtures.OpenMenu();
         MenuFixtures.Then(() => MenuViews.Find<MenuMainUI>()!._luckWheelButton!.Press(), 0.2f);
         AtFrame(SpinStartFrame, () => MenuViews.Find<SpinUI>()?.spinBtn?.Press());
+        AtFrame(SpinStartFrame + 45, () => Console.WriteLine("[spin] moving " + MenuViews.Find<SpinUI>()!.Strip!.IsMoving));
     }
 
     /// <summary>The strip stopped: game time is then held, so the marker flashes on and the popup never comes.</summary>
@@ -63,6 +66,8 @@ public static class RewardFixtures
         GameData.FreeGemRewardNumClaimed = 3;
         GameData.FreeGemRewardResetTime = DateTime.MaxValue;
         MenuFixtures.OpenMenu();
+        MenuFixtures.Then(() => Console.WriteLine("[free] gems " + World.FindAll<FreeRewardAdButton>()
+            .Single(b => b._receiveInfor.rewardType == ERewardType.Gem)._countdownText!.Content), 1f);
     }
 
     /// <summary>Three rides and no rating yet: the main menu opens the prompt half a second after it shows.</summary>
@@ -111,7 +116,11 @@ public static class RewardFixtures
         {
             if (MenuViews.Find<SpinUI>()?.Strip is not { } strip) return;
             if (strip.IsMoving) _started = true;
-            else if (_started) Clock.Scale = Clock.PausedScale;
+            else if (_started && Clock.Scale > Clock.PausedScale)
+            {
+                Clock.Scale = Clock.PausedScale;
+                Console.WriteLine("[spin] stopped with card " + strip.ItemUnderMarker() + " under the marker");
+            }
         }
     }
 }

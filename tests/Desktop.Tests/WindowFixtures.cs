@@ -35,7 +35,7 @@ public static partial class WindowFixtures
         ["menu-end-to-end"] = MenuEndToEndFixture.Run,
         ["menu-daily"] = RewardFixtures.Daily, ["menu-reward-popup"] = RewardFixtures.RewardPopup, ["menu-spin-running"] = RewardFixtures.SpinRunning,
         ["menu-spin-stopped"] = RewardFixtures.SpinStopped, ["menu-spin-info"] = RewardFixtures.SpinInfo, ["menu-free-reward"] = RewardFixtures.FreeReward,
-        ["menu-rate"] = RewardFixtures.Rate, ["menu-name"] = RewardFixtures.Name,
+        ["menu-rate"] = RewardFixtures.Rate, ["menu-name"] = RewardFixtures.Name, ["menu-rewards-path"] = MenuRewardsPathFixture.Run,
     };
 
     private static void BuildPanel()

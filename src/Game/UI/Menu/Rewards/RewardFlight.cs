@@ -3,10 +3,10 @@ using Kovra;
 using Lanesplit.Engine;
 using Lanesplit.Engine.UI;
 
-/// <summary>A granted amount ("+500") that rises from the top bar's counter it went into and fades away.</summary>
+/// <summary>A granted amount ("+500") that rises from under the top bar into the counter it fills, fading as it goes.</summary>
 public static class RewardFlight
 {
-    public const float RiseSpeed = 90f, Seconds = 1.4f, FontSize = 52f;
+    public const float RiseSpeed = 80f, Seconds = 1.3f, FontSize = 52f, StartBelow = 110f;
 
     /// <summary>Flies the reward's amount over its counter, drawn on <paramref name="layer"/>; other rewards fly nothing.</summary>
     public static void Show(Transform layer, ReceiveInfor reward)
@@ -20,7 +20,7 @@ public static class RewardFlight
         };
         if (counter is null || !counter.Owner.ActiveInHierarchy || reward.numReward <= 0) return;
         var text = MenuParts.Label("Flying " + reward.rewardType, layer, new Vector2(320, 80), Vector2.Zero, "", FontSize, colour);
-        text.Transform.Position = counter.Transform.Position + new Vector3(0, -40f * Scale(layer), 0);
+        text.Transform.Position = counter.Transform.Position + new Vector3(0, -StartBelow * Scale(layer), 0);
         var flying = text.Owner.Add<FlyingText>();
         flying.Init("+" + Utility.IntToStr(reward.numReward), RiseSpeed * Scale(layer), Seconds);
     }

@@ -1,0 +1,108 @@
+using Raylib_cs;
+
+namespace Lanesplit.Desktop.Tests;
+
+/// <summary>The reward screens over the main menu at 1280 x 720 (the reference 1920 x 1080 scaled by two thirds).</summary>
+public class RewardWindowTests
+{
+    private static Color Pixel(string screenshot, int x, int y)
+    {
+        var image = Raylib.LoadImage(screenshot);
+        try { return Raylib.GetImageColor(image, x, y); }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private static bool IsGo(Color c) => c.G > 130 && c.G > c.R + 60 && c.G > c.B + 40;
+
+    private static bool IsAccent(Color c) => c.R > 200 && c.G > 150 && c.B < 110;
+
+    private static bool IsBright(Color c) => c.R > 200 && c.G > 170;
+
+    private static string Show(Color c) => $"{c.R},{c.G},{c.B}";
+
+    [WindowFact]
+    public void The_daily_view_ticks_the_claimed_days_lights_today_and_leaves_the_top_bar_bright()
+    {
+        var run = WindowRun.Fixture("menu-daily", frames: 200);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.True(IsAccent(Pixel(run.Screenshot, 490, 507)), "TODAY under day 3");
+        Assert.True(IsAccent(Pixel(run.Screenshot, 470, 350)), "day 3's frame");
+        var tick = Pixel(run.Screenshot, 250, 370);
+        Assert.True(tick.G > 150 && tick.R < 90, "day 1's tick " + Show(tick));
+        Assert.True(IsGo(Pixel(run.Screenshot, 870, 575)), "CLAIM");
+        Assert.True(IsAccent(Pixel(run.Screenshot, 876, 41)), "the gold counter's coin, not dimmed");
+    }
+
+    [WindowFact]
+    public void A_claim_shows_the_reward_popup_with_the_new_balances_on_the_bar()
+    {
+        var run = WindowRun.Fixture("menu-reward-popup", frames: 260);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains("[reward] bar 23,000 50", run.Output);
+        Assert.True(IsGo(Pixel(run.Screenshot, 560, 560)), "CLAIM");
+        Assert.True(IsAccent(Pixel(run.Screenshot, 540, 340)), "the coin pile " + Show(Pixel(run.Screenshot, 540, 340)));
+        var gems = Pixel(run.Screenshot, 770, 360);
+        Assert.True(gems.B > 200 && gems.G > 150 && gems.R < 150, "the gem stack " + Show(gems));
+    }
+
+    [WindowFact]
+    public void The_spin_races_with_its_buttons_held_and_the_ad_badge_for_the_next_spin()
+    {
+        var run = WindowRun.Fixture("menu-spin-running", frames: RewardFixtures.SpinStartFrame + 50);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains("[spin] moving True", run.Output);
+        var badge = Pixel(run.Screenshot, 520, 590);
+        Assert.True(badge.R > 150 && badge.G < 110, "the ad badge on SPIN " + Show(badge));
+    }
+
+    [WindowFact]
+    public void The_spin_stops_with_a_card_under_the_flashing_marker()
+    {
+        var run = WindowRun.Fixture("menu-spin-stopped", frames: RewardFixtures.SpinStartFrame + 320);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Matches(@"\[spin\] stopped with card [0-7] under the marker", run.Output);
+        Assert.True(IsBright(Pixel(run.Screenshot, 512, 400)), "the marker's left side " + Show(Pixel(run.Screenshot, 512, 400)));
+        Assert.True(IsBright(Pixel(run.Screenshot, 640, 268)), "the marker's top");
+    }
+
+    [WindowFact]
+    public void The_i_button_lists_the_prizes_with_their_rarity()
+    {
+        var run = WindowRun.Fixture("menu-spin-info", frames: 200);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.True(IsAccent(Pixel(run.Screenshot, 393, 545)), "the rarest prize's band");
+        Assert.True(IsGo(Pixel(run.Screenshot, 560, 616)), "GOT IT");
+    }
+
+    [WindowFact]
+    public void The_free_gold_button_offers_its_ad_while_the_gems_cool_down()
+    {
+        var run = WindowRun.Fixture("menu-free-reward", frames: 200);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Matches(@"\[free\] gems 07:59:[0-5][0-9]", run.Output);
+        Assert.True(IsAccent(Pixel(run.Screenshot, 60, 498)), "the free gold's coin");
+        var badge = Pixel(run.Screenshot, 210, 492);
+        Assert.True(badge.R > 150 && badge.G < 110, "the free gold's ad badge " + Show(badge));
+        var gem = Pixel(run.Screenshot, 60, 562);
+        Assert.True(gem.B < 150 && gem.G < 100, "the cooling gems greyed " + Show(gem));
+    }
+
+    [WindowFact]
+    public void The_rating_prompt_opens_over_the_main_menu_after_the_third_ride()
+    {
+        var run = WindowRun.Fixture("menu-rate", frames: 200);
+        Assert.True(run.ExitCode == 0, run.Output);
+        var star = Pixel(run.Screenshot, 440, 352);
+        Assert.True(star.R > 200 && star.G > 120 && star.B < 80, "a filled star " + Show(star));
+    }
+
+    [WindowFact]
+    public void The_name_editor_holds_the_current_name_with_ENTER()
+    {
+        var run = WindowRun.Fixture("menu-name", frames: 220);
+        Assert.True(run.ExitCode == 0, run.Output);
+        var field = Pixel(run.Screenshot, 450, 360);
+        Assert.True(field.R > 200 && field.G > 200 && field.B > 200, "the field " + Show(field));
+        Assert.True(IsGo(Pixel(run.Screenshot, 780, 492)), "ENTER");
+    }
+}
