@@ -1,24 +1,11 @@
 using Lanesplit.Engine.Desktop;
-using Raylib_cs;
+using static Lanesplit.Desktop.Tests.ShotPixels;
 
 namespace Lanesplit.Desktop.Tests;
 
 /// <summary>The menu over its garage at 1280 x 720 (the reference 1920 x 1080 scaled by two thirds).</summary>
 public class MenuWindowTests
 {
-    internal static Color Pixel(string screenshot, int x, int y)
-    {
-        var image = Raylib.LoadImage(screenshot);
-        try { return Raylib.GetImageColor(image, x, y); }
-        finally { Raylib.UnloadImage(image); }
-    }
-
-    private static bool IsGo(Color c) => c.G > 130 && c.G > c.R + 60 && c.G > c.B + 40;
-
-    internal static bool IsAccent(Color c) => c.R > 200 && c.G > 150 && c.B < 110;
-
-    private static bool IsPanel(Color c) => c.R < 50 && c.G < 60 && c.B < 80 && c.B >= c.R;
-
     [WindowFact]
     public void The_main_menu_shows_the_garage_the_bike_panel_the_strip_and_Drive_at_the_bottom_right()
     {

@@ -41,6 +41,33 @@ public abstract class PathPlayer : Component
         GameBoot.Run();
     }
 
+    /// <summary>
+    /// Plays a path's two runs, the second on the first one's data folder, and checks that each reached its end
+    /// with every check holding and saved the pictures it should.
+    /// </summary>
+    public static void PlayBothRuns(string fixture, int firstShots, int secondShots)
+    {
+        var first = WindowRun.FixtureWithEnvironment(fixture, 100000, new Dictionary<string, string>());
+        CheckRun(first);
+        var shots = Path.Combine(first.DataFolder, ShotsFolder);
+        Assert.Equal(firstShots, Directory.GetFiles(shots, "1-*.png").Length);
+
+        var second = WindowRun.FixtureWithEnvironment(fixture, 100000, new Dictionary<string, string>
+        {
+            [RunVariable] = "2",
+            ["LANESPLIT_DATA_DIR"] = first.DataFolder,
+        });
+        CheckRun(second);
+        Assert.Equal(secondShots, Directory.GetFiles(shots, "2-*.png").Length);
+    }
+
+    private static void CheckRun(WindowRun.Result run)
+    {
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains("[path] done", run.Output);
+        Assert.DoesNotContain("[path] mismatch", run.Output);
+    }
+
     protected override void OnFirstFrame() => StartRoutine(Second ? SecondRun() : FirstRun());
 
     protected abstract IEnumerator FirstRun();

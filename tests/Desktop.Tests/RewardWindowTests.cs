@@ -1,24 +1,12 @@
 using Raylib_cs;
+using static Lanesplit.Desktop.Tests.ShotPixels;
 
 namespace Lanesplit.Desktop.Tests;
 
 /// <summary>The reward screens over the main menu at 1280 x 720 (the reference 1920 x 1080 scaled by two thirds).</summary>
 public class RewardWindowTests
 {
-    private static Color Pixel(string screenshot, int x, int y)
-    {
-        var image = Raylib.LoadImage(screenshot);
-        try { return Raylib.GetImageColor(image, x, y); }
-        finally { Raylib.UnloadImage(image); }
-    }
-
-    private static bool IsGo(Color c) => c.G > 130 && c.G > c.R + 60 && c.G > c.B + 40;
-
-    private static bool IsAccent(Color c) => c.R > 200 && c.G > 150 && c.B < 110;
-
     private static bool IsBright(Color c) => c.R > 200 && c.G > 170;
-
-    private static string Show(Color c) => $"{c.R},{c.G},{c.B}";
 
     [WindowFact]
     public void The_daily_view_ticks_the_claimed_days_lights_today_and_leaves_the_top_bar_bright()
