@@ -224,6 +224,26 @@ public class RatingPopupTests : KitWorld
     }
 
     [Fact]
+    public void The_X_and_the_stars_answer_mouse_clicks()
+    {
+        var popup = Open();
+        Host.Step();
+        Click(popup._starButtons[2]);
+        Assert.Equal(3, popup.Rating);
+        Click(popup._closeButton!); // under the title's corner: the title lets the click through
+        Assert.Equal([-1], _hidden);
+    }
+
+    private void Click(Button button)
+    {
+        Input.SetPointer(button.RectTransform.ScreenRect.Center);
+        Input.SetMouseButton(0, true);
+        Host.Step();
+        Input.SetMouseButton(0, false);
+        Host.Step();
+    }
+
+    [Fact]
     public void A_popup_that_stays_is_reset_on_every_show()
     {
         var popup = PopupRating.Create(autoHideAndDestroy: false);

@@ -34,8 +34,13 @@ internal static class KitUi
     public static Image Box(string name, Transform parent, Vector2 size, Vector2 position, Colour colour)
         => UIFactory.NewImage(name, parent, size, position, colour);
 
+    /// <summary>A centred text that lets presses through to what lies under it (a title over a popup's X must not take its click).</summary>
     public static Text Label(string name, Transform parent, Vector2 size, Vector2 position, string content, float fontSize, Colour? colour = null)
-        => UIFactory.NewText(name, parent, size, position, content, fontSize, Alignment.MiddleCentre, colour ?? Ink);
+    {
+        var label = UIFactory.NewText(name, parent, size, position, content, fontSize, Alignment.MiddleCentre, colour ?? Ink);
+        label.RaycastTarget = false;
+        return label;
+    }
 
     /// <summary>A coloured button with a centred label.</summary>
     public static Button Button(string name, Transform parent, Vector2 size, Vector2 position, string label, Colour colour, float fontSize = 44)
