@@ -280,6 +280,25 @@ public class WidgetEventTests : UITest
     }
 
     [Fact]
+    public void Backspace_held_in_a_text_field_goes_on_erasing_after_a_moment()
+    {
+        var canvas = MakeCanvas();
+        var field = Make<Image>("field", canvas.Transform, size: new Vector2(300, 50)).Owner.Add<InputField>();
+        field.SetTextWithoutNotify("Player4212");
+        Click(Centre);
+        Input.SetKey(Key.Backspace, true);
+        Host.Step();
+        Assert.Equal("Player421", field.Content); // the press
+        Host.RunFor(InputField.RepeatDelay - 0.05f);
+        Assert.Equal("Player421", field.Content); // not yet repeating
+        Host.RunFor(0.05f + 3.5f * InputField.RepeatInterval);
+        Assert.Equal("Playe", field.Content); // the first repeat, then one every interval
+        Input.SetKey(Key.Backspace, false);
+        Host.RunFor(1f);
+        Assert.Equal("Playe", field.Content);
+    }
+
+    [Fact]
     public void A_drop_down_opens_its_list_and_a_choice_sets_the_value_and_closes_it()
     {
         var canvas = MakeCanvas();

@@ -11,14 +11,19 @@ public enum InputContent
 
 /// <summary>
 /// A one-line text box: a press gives it the keyboard focus; while focused, typed characters are added (filtered by
-/// <see cref="ContentKind"/> and <see cref="CharacterLimit"/>), Backspace removes the last one, Enter or Escape or
-/// a press elsewhere ends the edit. The placeholder shows while the box is empty.
+/// <see cref="ContentKind"/> and <see cref="CharacterLimit"/>), Backspace removes the last one (held, it goes on
+/// removing after a moment, as keyboards repeat), Enter or Escape or a press elsewhere ends the edit. The
+/// placeholder shows while the box is empty.
 /// </summary>
 public sealed class InputField : Widget, IKeyboardFocusable
 {
     private string _content = "";
     private bool _focused;
     private float _caretClock;
+    private float _backspaceHeld;
+
+    /// <summary>How long Backspace is held before it repeats, and the time between repeats (real seconds).</summary>
+    public const float RepeatDelay = 0.45f, RepeatInterval = 0.05f;
 
     /// <summary>The label that shows the content.</summary>
     public Text? TextComponent { get; set; }
@@ -83,7 +88,7 @@ public sealed class InputField : Widget, IKeyboardFocusable
         var text = _content;
         for (var i = 0; i < typed.Length; i++)
             if (Accepts(typed[i], text)) text += typed[i];
-        if (Input.WasPressed(Key.Backspace) && text.Length > 0) text = text[..^1];
+        for (var erase = BackspacesThisFrame(); erase > 0 && text.Length > 0; erase--) text = text[..^1];
         if (!ReferenceEquals(text, _content)) Set(text, true);
         if (Input.WasPressed(Key.Enter) || Input.WasPressed(Key.Escape))
         {
@@ -93,6 +98,25 @@ public sealed class InputField : Widget, IKeyboardFocusable
         var before = _caretClock % 1f < 0.5f;
         _caretClock += Clock.UnscaledDelta;
         if (before != _caretClock % 1f < 0.5f) Show();
+    }
+
+    /// <summary>One for a press; while held past the delay, one for every repeat interval that ends this frame.</summary>
+    private int BackspacesThisFrame()
+    {
+        if (Input.WasPressed(Key.Backspace))
+        {
+            _backspaceHeld = 0f;
+            return 1;
+        }
+        if (!Input.IsHeld(Key.Backspace))
+        {
+            _backspaceHeld = 0f;
+            return 0;
+        }
+        var before = _backspaceHeld;
+        _backspaceHeld += Clock.UnscaledDelta;
+        static int Repeats(float held) => held < RepeatDelay ? 0 : 1 + (int)((held - RepeatDelay) / RepeatInterval);
+        return Repeats(_backspaceHeld) - Repeats(before);
     }
 
     private bool Accepts(char c, string text)

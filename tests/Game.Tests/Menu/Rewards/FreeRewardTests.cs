@@ -20,6 +20,7 @@ public sealed class FreeRewardTests : RewardWorld
         Assert.False(button._button!.Interactable);
         Ads.Answer(AdShowStatus.ShowOk, true);
         Host.Step();
+        Assert.Equal([RewardContent.Amount(button._receiveInfor.numReward)], PopupTexts()); // "+500"
         Popup.Hide();
     }
 

@@ -34,9 +34,9 @@ public static class RewardContent
         (1, [Gems(50)]),
     ];
 
-    public static ReceiveInfor FreeGold() => new(ERewardType.Gold, 500);
+    public static ReceiveInfor FreeGold() => Gold(500);
 
-    public static ReceiveInfor FreeGems() => new(ERewardType.Gem, 10);
+    public static ReceiveInfor FreeGems() => Gems(10);
 
     /// <summary>The picture and caption a reward without its own takes, per type.</summary>
     public static ReceiveInfor[] Templates() =>
