@@ -108,19 +108,23 @@ public static class RewardFixtures
         }
     }
 
+    /// <summary>Holds game time once the strip stops, and a few frames later tells which state the marker plays.</summary>
     private sealed class HoldWhenStopped : Component
     {
         private bool _started;
+        private long _stoppedAt = -1;
 
         protected override void OnFrame()
         {
-            if (MenuViews.Find<SpinUI>()?.Strip is not { } strip) return;
+            if (MenuViews.Find<SpinUI>() is not { Strip: { } strip } spin) return;
             if (strip.IsMoving) _started = true;
             else if (_started && Clock.Scale > Clock.PausedScale)
             {
                 Clock.Scale = Clock.PausedScale;
+                _stoppedAt = Clock.FrameCount;
                 Console.WriteLine("[spin] stopped with card " + strip.ItemUnderMarker() + " under the marker");
             }
+            if (_stoppedAt >= 0 && Clock.FrameCount == _stoppedAt + 10) Console.WriteLine("[spin] marker " + spin.animCtrl?.CurrentState);
         }
     }
 }

@@ -6,7 +6,12 @@ namespace Lanesplit.Desktop.Tests;
 /// <summary>The reward screens over the main menu at 1280 x 720 (the reference 1920 x 1080 scaled by two thirds).</summary>
 public class RewardWindowTests
 {
-    private static bool IsBright(Color c) => c.R > 200 && c.G > 170;
+    /// <summary>The marker's frame: gold, or whitened as it flashes.</summary>
+    private static bool IsMarker(Color c) => c.R > 200 && c.G > 170;
+
+    /// <summary>Whether a thin line crosses the stretch from (x, y) by (dx, dy) per step, within a few pixels of where it is drawn.</summary>
+    private static bool AnyAlong(string screenshot, int x, int y, int dx, int dy, int steps, Func<Color, bool> holds)
+        => Enumerable.Range(0, steps).Any(i => holds(Pixel(screenshot, x + i * dx, y + i * dy)));
 
     [WindowFact]
     public void The_daily_view_ticks_the_claimed_days_lights_today_and_leaves_the_top_bar_bright()
@@ -39,7 +44,7 @@ public class RewardWindowTests
         var run = WindowRun.Fixture("menu-spin-running", frames: RewardFixtures.SpinStartFrame + 50);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Contains("[spin] moving True", run.Output);
-        var badge = Pixel(run.Screenshot, 520, 590);
+        var badge = Pixel(run.Screenshot, 530, 590);
         Assert.True(badge.R > 150 && badge.G < 110, "the ad badge on SPIN " + Show(badge));
     }
 
@@ -49,8 +54,9 @@ public class RewardWindowTests
         var run = WindowRun.Fixture("menu-spin-stopped", frames: RewardFixtures.SpinStartFrame + 320);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Matches(@"\[spin\] stopped with card [0-7] under the marker", run.Output);
-        Assert.True(IsBright(Pixel(run.Screenshot, 512, 400)), "the marker's left side " + Show(Pixel(run.Screenshot, 512, 400)));
-        Assert.True(IsBright(Pixel(run.Screenshot, 640, 268)), "the marker's top");
+        Assert.Contains("[spin] marker SpinDone", run.Output); // its frame flashes between gold and white
+        Assert.True(AnyAlong(run.Screenshot, 500, 400, 1, 0, 20, IsMarker), "the marker's left side " + Show(Pixel(run.Screenshot, 509, 400)));
+        Assert.True(AnyAlong(run.Screenshot, 640, 260, 0, 1, 20, IsMarker), "the marker's top " + Show(Pixel(run.Screenshot, 640, 270)));
     }
 
     [WindowFact]

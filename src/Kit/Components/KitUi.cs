@@ -42,6 +42,37 @@ internal static class KitUi
         return label;
     }
 
+    /// <summary>A white five-pointed star (its image tints it), drawn once with a soft edge.</summary>
+    public static Sprite Star => _star ??= MakeStar();
+    private static Sprite? _star;
+
+    private static Sprite MakeStar()
+    {
+        const int size = 96;
+        var corners = new Vector2[10];
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var angle = MathF.PI / 2f + i * MathF.PI / 5f;
+            corners[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (i % 2 == 0 ? 46f : 19f);
+        }
+        var texture = Texture.Create(size, size, (x, y) =>
+        {
+            var p = new Vector2(x + 0.5f - size / 2f, y + 0.5f - size / 2f);
+            var inside = false;
+            var edge = float.MaxValue;
+            for (int i = 0, j = corners.Length - 1; i < corners.Length; j = i++)
+            {
+                var (a, b) = (corners[j], corners[i]);
+                if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+                var ab = b - a;
+                var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+                edge = MathF.Min(edge, Vector2.Distance(p, a + ab * t));
+            }
+            return new Colour(1f, 1f, 1f, Math.Clamp(0.5f + (inside ? edge : -edge), 0f, 1f));
+        }, "KitStar");
+        return new Sprite(texture, name: "KitStar");
+    }
+
     /// <summary>A coloured button with a centred label.</summary>
     public static Button Button(string name, Transform parent, Vector2 size, Vector2 position, string label, Colour colour, float fontSize = 44)
     {

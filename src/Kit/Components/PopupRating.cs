@@ -204,9 +204,14 @@ public sealed class PopupRating : Component
             for (var i = 0; i < 5; i++)
             {
                 var x = (i - 2) * 150f;
-                stars[i] = KitUi.Button("Star " + (i + 1), panel, new Vector2(120, 120), new Vector2(x, 10), "", KitUi.Quiet);
-                filled[i] = KitUi.Box("Filled", stars[i].Transform, new Vector2(96, 96), Vector2.Zero, KitUi.Accent).Owner;
-                filled[i].Get<Image>()!.RaycastTarget = false;
+                stars[i] = KitUi.Button("Star " + (i + 1), panel, new Vector2(130, 130), new Vector2(x, 10), "", Colour.Clear);
+                var empty = KitUi.Box("Empty", stars[i].Transform, new Vector2(124, 124), Vector2.Zero, KitUi.Quiet);
+                empty.Sprite = KitUi.Star;
+                empty.RaycastTarget = false;
+                var gold = KitUi.Box("Filled", stars[i].Transform, new Vector2(124, 124), Vector2.Zero, KitUi.Accent);
+                gold.Sprite = KitUi.Star;
+                gold.RaycastTarget = false;
+                filled[i] = gold.Owner;
             }
             popup._starButtons = stars;
             popup._starImages = filled;
