@@ -131,6 +131,20 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>
+    /// Shows <paramref name="content"/> on one line at <paramref name="fullSize"/>, or smaller when that is wider
+    /// than the rectangle (a name the player typed, a count that grew).
+    /// </summary>
+    public void FitOnOneLine(string content, float fullSize)
+    {
+        WordWrap = false;
+        FontSize = fullSize;
+        Content = content;
+        var wide = PreferredWidth;
+        var room = RectTransform.Rect.Width;
+        if (wide > room && room > 0f) FontSize = fullSize * room / wide;
+    }
+
     /// <summary>Height of all lines at the rectangle's present width.</summary>
     public float PreferredHeight
     {

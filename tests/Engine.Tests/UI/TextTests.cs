@@ -114,6 +114,18 @@ public class TextTests : UITest
         Assert.Equal(60, t.PreferredHeight, 3);
     }
 
+    [Theory]
+    [InlineData("abc", 20f)] // 30 wide: fits at its full size
+    [InlineData("abcdefghijklmnopqrst", 10f)] // 200 wide at 20: halved onto one line of 100
+    public void A_text_fitted_on_one_line_shrinks_only_when_it_is_wider_than_its_rectangle(string content, float size)
+    {
+        var t = Label("", width: 100, height: 40, size: 30);
+        t.FitOnOneLine(content, 20f);
+        Assert.Equal(size, t.FontSize, 3);
+        Assert.Equal(1, t.LineCount);
+        Assert.True(t.PreferredWidth <= 100.01f);
+    }
+
     [Fact]
     public void Moved_vertices_are_drawn_after_a_push_and_put_back_by_a_forced_layout()
     {

@@ -96,6 +96,7 @@ public sealed class InfoUI : Component
     public Text? nameText;
     public Button? inputNameBtn;
     private Action<GameData.NameChangedEvent>? _onName;
+    private float _nameSize;
 
     public void Initialize()
     {
@@ -105,14 +106,16 @@ public sealed class InfoUI : Component
         UpdateUI();
     }
 
-    public void UpdateUI()
-    {
-        if (nameText is not null) nameText.Content = GameData.PlayerName;
-    }
+    public void UpdateUI() => ShowName(GameData.PlayerName);
 
-    public void UpdateUI(GameData.NameChangedEvent e)
+    public void UpdateUI(GameData.NameChangedEvent e) => ShowName(e.Name);
+
+    /// <summary>The name on one line: a wide one is drawn smaller rather than wrapped.</summary>
+    private void ShowName(string name)
     {
-        if (nameText is not null) nameText.Content = e.Name;
+        if (nameText is null) return;
+        if (_nameSize <= 0f) _nameSize = nameText.FontSize;
+        nameText.FitOnOneLine(name, _nameSize);
     }
 
     public void InputName()
