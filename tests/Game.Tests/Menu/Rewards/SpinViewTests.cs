@@ -126,6 +126,9 @@ public sealed class SpinViewTests : RewardWorld
         Ads.Answer(AdShowStatus.ShowOk, false);
         Host.Step();
         Assert.Equal(["Watch the full video to claim your reward."], Notices());
+        var notice = World.FindAll<NotificationUI>().Single(n => n.IsShowing);
+        Assert.Same(Spin.Transform.Parent, notice.Transform.Parent);
+        Assert.True(notice.Transform.SiblingIndex > Spin.Transform.SiblingIndex, "the notice is drawn under the spin view");
         Assert.False(Spin.IsSpinning);
         Assert.True(ButtonsUsable);
         Host.RunFor(1.6f);
