@@ -21,25 +21,11 @@ namespace Lanesplit.Desktop.Tests;
 /// </summary>
 public static class MenuGaragePathFixture
 {
-    public const string RunVariable = "LANESPLIT_PATH_RUN";
-    public const string ShotsFolder = ScriptedMenuPlayer.ShotsFolder;
-
-    public static void Run(DesktopHost host)
-    {
-        var second = Environment.GetEnvironmentVariable(RunVariable) == "2";
-        if (!second) ScriptedMenuPlayer.SeedPlayedProfile();
-        else Directory.CreateDirectory(AppPaths.InData(ShotsFolder));
-        var player = new SceneObject("Scripted player");
-        player.KeepAcrossScenes();
-        player.Add<ScriptedPlayer>().Second = second;
-        GameBoot.Run();
-    }
+    public static void Run(DesktopHost host) => ScriptedMenuPlayer.BootPath<ScriptedPlayer>(ScriptedMenuPlayer.SeedPlayedProfile);
 
     private sealed class ScriptedPlayer : ScriptedMenuPlayer
     {
-        public bool Second;
-
-        protected override string Tag => "[path]";
+        protected override string Tag => PathTag;
 
         protected override int Run => Second ? 2 : 1;
 

@@ -22,11 +22,12 @@ public static class MenuRewardsPathFixture
     public const int StartGold = 1000, Rides = 3;
     public const string TypedName = "Rider_7";
 
-    public static void Run(DesktopHost host) => PathPlayer.Boot<ScriptedPlayer>(Seed);
+    public static void Run(DesktopHost host) => ScriptedMenuPlayer.BootPath<ScriptedPlayer>(Seed);
 
     /// <summary>The stored state of a profile that has played three rides over two days.</summary>
     private static void Seed()
     {
+        ScriptedMenuPlayer.PrepareDataFolder();
         PreferenceStore.SetInt("IsFirstGoGame", 0);
         GameData.NumDailyLogin = 2;
         GameData.LastDailyLogin = CalendarDay.Write(Clock.Today.AddDays(-1));
@@ -37,9 +38,13 @@ public static class MenuRewardsPathFixture
         SaveHelper.WriteToDisc();
     }
 
-    private sealed class ScriptedPlayer : PathPlayer
+    private sealed class ScriptedPlayer : ScriptedMenuPlayer
     {
-        private static MenuMainUI Menu => MenuViews.Find<MenuMainUI>()!;
+        protected override string Tag => PathTag;
+
+        protected override int Run => Second ? 2 : 1;
+
+        protected override IEnumerator Script() => Second ? SecondRun() : FirstRun();
 
         private static SpinUI Spin => MenuViews.Find<SpinUI>()!;
 
@@ -51,7 +56,7 @@ public static class MenuRewardsPathFixture
 
         private static float Music => Main.Sound.MusicVolume;
 
-        protected override IEnumerator FirstRun()
+        private IEnumerator FirstRun()
         {
             yield return Until(() => MenuViews.IsShowing<MenuMainUI>() && MenuViews.Find<LoadingUI>() is not { IsShowing: true }, 40, "the main menu");
             var shown = Clock.RealTime;
@@ -155,7 +160,7 @@ public static class MenuRewardsPathFixture
             yield return Press(Popup.claimBtn);
         }
 
-        protected override IEnumerator SecondRun()
+        private IEnumerator SecondRun()
         {
             yield return UntilMenu();
             yield return Wait.RealSeconds(1f);

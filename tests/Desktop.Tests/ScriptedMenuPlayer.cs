@@ -11,18 +11,75 @@ namespace Lanesplit.Desktop.Tests;
 /// A player scripted through the menus' own buttons in a booted game: it saves a picture of each step as
 /// "shots/{run}-{n}-{step}.png" in the data folder, checks the top bar's gold against the balance at every picture
 /// taken while the bar is up, reports what it sees against what it expects (lines tagged with <see cref="Tag"/>),
-/// and quits with "{tag} done" once every step was reached without a mismatch.
+/// and quits with "{tag} done" once every step was reached without a mismatch. A window path ("[path]") plays two
+/// runs in two processes, the second (<see cref="RunVariable"/> = 2) on the data folder the first left.
 /// </summary>
 public abstract class ScriptedMenuPlayer : Component
 {
     public const string ShotsFolder = "shots";
+    public const string RunVariable = "LANESPLIT_PATH_RUN";
+    public const string PathTag = "[path]";
 
-    /// <summary>The stored state of a profile that has played (level 3, 20,000 gold, Endless, the daily reward and the rating done, tutorials seen).</summary>
-    public static void SeedPlayedProfile()
+    /// <summary>Whether this process plays a path's second run.</summary>
+    public static bool IsSecondRun => Environment.GetEnvironmentVariable(RunVariable) == "2";
+
+    /// <summary>
+    /// The data folder of a scripted first run: its pictures' folder, the kit's simulated ads quick to watch (3 s,
+    /// closable after 1 s), and no consent form, age gate or splash ad.
+    /// </summary>
+    public static void PrepareDataFolder()
     {
         Directory.CreateDirectory(AppPaths.InData(ShotsFolder));
         File.WriteAllText(AppPaths.InData("sdks.json"), """{ "consent": { "RegionRequiresConsent": false }, "mediation": { "ShowSeconds": 3, "SkippableAfterSeconds": 1 } }""");
         File.WriteAllText(AppPaths.InData("remote_config.json"), """{ "app_age_consent_active": false, "ad_splash_show_from_session": 99 }""");
+    }
+
+    /// <summary>
+    /// Boots the game as the app does with <typeparamref name="T"/> playing a path's run: the first on the profile
+    /// that <paramref name="seed"/> stores, the second on what the first left.
+    /// </summary>
+    public static void BootPath<T>(Action seed) where T : ScriptedMenuPlayer, new()
+    {
+        var second = IsSecondRun;
+        if (second) Directory.CreateDirectory(AppPaths.InData(ShotsFolder));
+        else seed();
+        var player = new SceneObject("Scripted player");
+        player.KeepAcrossScenes();
+        player.Add<T>().Second = second;
+        GameBoot.Run();
+    }
+
+    /// <summary>
+    /// Plays a path's two runs, the second on the first one's data folder, and checks that each reached its end
+    /// with every check holding and saved the pictures it should.
+    /// </summary>
+    public static void PlayBothRuns(string fixture, int firstShots, int secondShots)
+    {
+        var first = WindowRun.FixtureWithEnvironment(fixture, 100000, new Dictionary<string, string>());
+        CheckPathRun(first);
+        var shots = Path.Combine(first.DataFolder, ShotsFolder);
+        Assert.Equal(firstShots, Directory.GetFiles(shots, "1-*.png").Length);
+
+        var second = WindowRun.FixtureWithEnvironment(fixture, 100000, new Dictionary<string, string>
+        {
+            [RunVariable] = "2",
+            ["LANESPLIT_DATA_DIR"] = first.DataFolder,
+        });
+        CheckPathRun(second);
+        Assert.Equal(secondShots, Directory.GetFiles(shots, "2-*.png").Length);
+    }
+
+    private static void CheckPathRun(WindowRun.Result run)
+    {
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains(PathTag + " done", run.Output);
+        Assert.DoesNotContain(PathTag + " mismatch", run.Output);
+    }
+
+    /// <summary>The stored state of a profile that has played (level 3, 20,000 gold, Endless, the daily reward and the rating done, tutorials seen).</summary>
+    public static void SeedPlayedProfile()
+    {
+        PrepareDataFolder();
         PreferenceStore.SetInt("IsFirstGoGame", 0);
         GameData.NumDailyLogin = 6;
         GameData.ShowRateCount = GameData.ShowRateMax;
@@ -34,6 +91,8 @@ public abstract class ScriptedMenuPlayer : Component
         SaveHelper.WriteToDisc();
     }
 
+    /// <summary>Whether this player plays a path's second run.</summary>
+    public bool Second;
     private int _shot;
     private int _mismatches;
 
@@ -64,6 +123,8 @@ public abstract class ScriptedMenuPlayer : Component
             Console.WriteLine($"{Tag} mismatch {what}: {seen}, expected {expected}");
         }
     }
+
+    protected void Report(string what, bool holds) => Report(what, holds.ToString(), true.ToString());
 
     protected IEnumerator UntilMenu()
     {

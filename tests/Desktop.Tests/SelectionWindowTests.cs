@@ -1,5 +1,5 @@
 using Raylib_cs;
-using static Lanesplit.Desktop.Tests.MenuWindowTests;
+using static Lanesplit.Desktop.Tests.ShotPixels;
 
 namespace Lanesplit.Desktop.Tests;
 
@@ -10,8 +10,6 @@ public class SelectionWindowTests
 
     private static bool IsWhite(Color c) => c.R > 235 && c.G > 235 && c.B > 235;
 
-    private static string Rgb(Color c) => $"{c.R},{c.G},{c.B}";
-
     [WindowFact]
     public void The_mode_cards_slide_open_and_the_first_lights_up_with_its_choose_strip()
     {
@@ -19,11 +17,11 @@ public class SelectionWindowTests
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.True(IsAccent(Pixel(run.Screenshot, 150, 600)), "the lit card's CHOOSE strip");
         var band = Pixel(run.Screenshot, 498, 600);
-        Assert.True(IsDark(band), "a slid-in card's title band " + Rgb(band));
+        Assert.True(IsDark(band), "a slid-in card's title band " + Show(band));
         var endless = Pixel(run.Screenshot, 498, 200);
-        Assert.True(endless.B > 180 && endless.R < 100, "the Endless picture " + Rgb(endless));
+        Assert.True(endless.B > 180 && endless.R < 100, "the Endless picture " + Show(endless));
         var relax = Pixel(run.Screenshot, 1064, 200);
-        Assert.True(relax.G > 150 && relax.R < 100, "the Relax picture " + Rgb(relax));
+        Assert.True(relax.G > 150 && relax.R < 100, "the Relax picture " + Show(relax));
     }
 
     [WindowFact]
@@ -32,9 +30,9 @@ public class SelectionWindowTests
         var run = WindowRun.Fixture("menu-modes-chosen", frames: 500);
         Assert.True(run.ExitCode == 0, run.Output);
         var flash = Pixel(run.Screenshot, 498, 250);
-        Assert.True(flash.R > 150 && flash.G > 190 && flash.B > 225, "the flash over the Endless card " + Rgb(flash));
+        Assert.True(flash.R > 150 && flash.G > 190 && flash.B > 225, "the flash over the Endless card " + Show(flash));
         var career = Pixel(run.Screenshot, 150, 250);
-        Assert.True(career.R > 200 && career.G is > 100 and < 200 && career.B < 100, "the Career card's plain picture " + Rgb(career));
+        Assert.True(career.R > 200 && career.G is > 100 and < 200 && career.B < 100, "the Career card's plain picture " + Show(career));
         Assert.False(IsDark(Pixel(run.Screenshot, 780, 600)), "the Time Trial picture down to its foot, title band closed");
     }
 
@@ -47,9 +45,9 @@ public class SelectionWindowTests
         Assert.True(IsWhite(Pixel(run.Screenshot, 560, 505)), "the slider's handle at 37 %");
         var chosen = Pixel(run.Screenshot, 400, 405);
         var other = Pixel(run.Screenshot, 660, 420);
-        Assert.True(chosen.B > 200 && other.B < 170, $"ONE WAY full ({Rgb(chosen)}), TWO WAY at half ({Rgb(other)})");
+        Assert.True(chosen.B > 200 && other.B < 170, $"ONE WAY full ({Show(chosen)}), TWO WAY at half ({Show(other)})");
         var play = Pixel(run.Screenshot, 1100, 620);
-        Assert.True(play.G > 130 && play.G > play.R + 60, "PLAY " + Rgb(play));
+        Assert.True(play.G > 130 && play.G > play.R + 60, "PLAY " + Show(play));
     }
 
     [WindowFact]
@@ -59,7 +57,7 @@ public class SelectionWindowTests
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.True(IsAccent(Pixel(run.Screenshot, 101, 400)), "the selected stage's frame");
         var open = Pixel(run.Screenshot, 504, 230);
-        Assert.True(open.R > 150, "the open desert stage's sky " + Rgb(open));
+        Assert.True(open.R > 150, "the open desert stage's sky " + Show(open));
         Assert.True(IsWhite(Pixel(run.Screenshot, 766, 290)), "the closed stage's padlock");
     }
 
@@ -69,10 +67,10 @@ public class SelectionWindowTests
         var run = WindowRun.Fixture("menu-campaign-levels", frames: 300);
         Assert.True(run.ExitCode == 0, run.Output);
         var gold = Pixel(run.Screenshot, 314, 345);
-        Assert.True(IsAccent(gold), "the first level's gold medal " + Rgb(gold));
+        Assert.True(IsAccent(gold), "the first level's gold medal " + Show(gold));
         Assert.True(IsWhite(Pixel(run.Screenshot, 1012, 275)), "the fifth level's padlock");
         Assert.True(IsAccent(Pixel(run.Screenshot, 551, 300)), "the selected third level's frame");
         var none = Pixel(run.Screenshot, 895, 340);
-        Assert.True(none.R is > 60 and < 160 && Math.Abs(none.R - none.B) < 20, "the fourth level's grey medal " + Rgb(none));
+        Assert.True(none.R is > 60 and < 160 && Math.Abs(none.R - none.B) < 20, "the fourth level's grey medal " + Show(none));
     }
 }
