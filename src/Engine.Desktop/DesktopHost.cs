@@ -105,7 +105,10 @@ public sealed class DesktopHost
             var now = wall.Elapsed.TotalSeconds;
             var real = now - lastWall;
             lastWall = now;
-            var delta = FramesRun == 0 ? 1f / Math.Max(Clock.TargetFrameRate, 30) : Raylib.GetFrameTime();
+            // The frame's time is the wall clock's own step. The window library's frame time counts from the window's
+            // opening, so the first frame after a long start-up would carry the whole set-up and real-time
+            // animations (the ride's countdown) would jump ahead by seconds.
+            var delta = FramesRun == 0 ? 1f / Math.Max(Clock.TargetFrameRate, 30) : (float)real;
 
             World.RunFrame(delta, real);
             ScreenComposer.Compose(_frame.ScreenList);
