@@ -13,7 +13,7 @@ internal static class StaticState
     [
         typeof(GameStateManager), typeof(Globals), typeof(PlayerStats), typeof(LockInfo), typeof(MenuGlobals),
         typeof(ControllerStates), typeof(TrackingData), typeof(GameData), typeof(GlobalGame), typeof(MotorProperties),
-        typeof(CampaignModeManager),
+        typeof(CampaignModeManager), typeof(DeveloperMode),
     ];
 
     private static readonly List<(FieldInfo Field, object? Value)> Initial = Take();

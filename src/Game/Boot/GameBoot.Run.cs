@@ -5,7 +5,7 @@ public static partial class GameBoot
 {
     /// <summary>
     /// Starts the game: the framework hub with the game's views and sounds, the game's scenes and the eight ride
-    /// scenes, then the splash scene, whose
+    /// scenes, the debug console in a developer's run, then the splash scene, whose
     /// start brings up the kit and the game hub. Call it once, from the window's set-up.
     /// </summary>
     public static void Run()
@@ -17,6 +17,7 @@ public static partial class GameBoot
         FrameworkBootstrap.Start(null, config);
         GameScenes.Register();
         RideScenes.RegisterAll();
+        DeveloperMode.InstallConsole();
         Scenes.Load(GameScenes.SplashSceneName);
     }
 }

@@ -16,11 +16,23 @@ public sealed class CampaignModeManager : SceneSingleton<CampaignModeManager>
     public int currentLevelCampaignIndex;
     public List<StageData> stageDatasNew = CampaignTables.BuildNew();
     public List<StageData> stageDatasOld = CampaignTables.BuildOld();
-    /// <summary>The developer console's table choice; the remote switch decides the set in use.</summary>
+    /// <summary>The developer console's table choice, in force once <see cref="ChooseLevelSet"/> has made it.</summary>
     public bool IsLevelNew;
 
-    /// <summary>The set in use, chosen afresh on every access by the remote switch.</summary>
-    public List<StageData> _stageDatas => GameData.IsLevelNew ? stageDatasNew : stageDatasOld;
+    private bool _levelSetChosen;
+
+    /// <summary>
+    /// The set in use, chosen afresh on every access: the developer console's choice once made (for the rest of the
+    /// run), else the remote switch. Both sets have the same stages and level counts, so saved progress fits either.
+    /// </summary>
+    public List<StageData> _stageDatas => (_levelSetChosen ? IsLevelNew : GameData.IsLevelNew) ? stageDatasNew : stageDatasOld;
+
+    /// <summary>The developer console's table choice: the new set (true) or the old one, for the rest of the run.</summary>
+    public void ChooseLevelSet(bool isNew)
+    {
+        IsLevelNew = isNew;
+        _levelSetChosen = true;
+    }
 
     protected override void OnCreate()
     {

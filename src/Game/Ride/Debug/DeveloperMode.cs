@@ -1,9 +1,10 @@
 using Lanesplit.Engine;
 
 /// <summary>
-/// Developer-only switches of the ride. They are off for players: the environment variable
-/// <see cref="EnvironmentVariable"/> set to "1" turns them on for a run, and the debug console's
-/// "ride_readout" command turns the readout on or off while playing.
+/// Developer-only aids. They are off for players: the environment variable <see cref="EnvironmentVariable"/> set
+/// to "1" turns them on for a run. With it the debug console is there (backquote) with the developer commands,
+/// the settings screen's title takes the developer grant, and the console's "ride_readout" command turns the
+/// ride's readout on or off while playing.
 /// </summary>
 public static class DeveloperMode
 {
@@ -29,6 +30,9 @@ public static class DeveloperMode
         return fps is >= MinFrameRate and <= MaxFrameRate ? fps : gameRate;
     }
 
+    /// <summary>The developer switch of this run.</summary>
+    public static bool isOn = Environment.GetEnvironmentVariable(EnvironmentVariable) == "1";
+
     /// <summary>Whether the ride draws the bike's engine readout (<see cref="DebugStreamer"/>).</summary>
     public static bool showRideReadout = Environment.GetEnvironmentVariable(EnvironmentVariable) == "1";
 
@@ -37,5 +41,17 @@ public static class DeveloperMode
     {
         if (registry.Contains(ReadoutCommand)) return;
         registry.Register<bool>(ReadoutCommand, "Shows (true) or hides (false) the bike's engine readout in a ride", on => showRideReadout = on);
+    }
+
+    /// <summary>
+    /// With the developer switch on, the debug console (kept across scenes) with the developer commands; without it
+    /// none is made, so the backquote key opens nothing. Returns the console, or null.
+    /// </summary>
+    public static DebugConsole? InstallConsole()
+    {
+        if (!isOn) return null;
+        RegisterCommands(CommandRegistry.Shared);
+        CheatGameConsole.RegisterCommands(CommandRegistry.Shared);
+        return DebugConsole.Install();
     }
 }
