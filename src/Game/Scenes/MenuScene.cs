@@ -45,5 +45,6 @@ public static class MenuScene
 
         new SceneObject("MenuManager").Add<MenuManager>();
         new SceneObject("MenuTutorialManager").Add<MenuTutorialManager>();
+        new SceneObject("SettingsManager").Add<SettingsManager>();
     }
 }

@@ -88,6 +88,8 @@ public static class RideScenes
         holder.directionalLight = sun.Light;
         holder.lensFlare = WeatherManager.Instance.lensFlare;
         new SceneObject("InGameHUDManager").Add<InGameHUDManager>();
+        // Ready before the ride can pause: a paused ride takes no physics step for a manager made later.
+        new SceneObject("SettingsManager").Add<SettingsManager>();
         new SceneObject("TakeScreenshot").Add<TakeScreenshot>();
 
         TrafficMover.sunOnRight = sun.Direction.X < 0f;

@@ -60,14 +60,19 @@ public sealed partial class InGameHUDManager
     }
 
     /// <summary>
-    /// Escape: on the pause view it resumes (unless the settings lie over it); on a screen with its own back or
-    /// close (the continue offer, a result, the level-up popup) it presses that; in the ride it presses pause.
+    /// Escape: with the settings over the pause view it presses their Back (the pause view comes back); on the pause
+    /// view it resumes; on a screen with its own back or close (the continue offer, a result, the level-up popup) it
+    /// presses that; in the ride it presses pause.
     /// </summary>
     private void OnBackKey()
     {
         if (isPanelPauseActive && Main.UI.OrNull()?.Get<PausedUI>() is { IsShowing: true } pauseView)
         {
-            if (World.FindFirst<SettingsUI>() is not { IsShowing: true }) pauseView.OnResumeButtonClicked();
+            if (MenuViews.Find<SettingsUI>() is { IsShowing: true } settings)
+            {
+                if (settings.BackButton is { IsUsable: true } back) back.Press();
+            }
+            else pauseView.OnResumeButtonClicked();
             return;
         }
         if (MenuViews.TopBackTarget() is { } screen)

@@ -5,7 +5,7 @@ using Lanesplit.Engine;
 /// The menus' pictures, drawn once in code and shared: coin, gem, ad badge, padlock, star, gear, wheel, the two
 /// arrows, a glove, a soft glow and a round thumb. Pixels are counted from the bottom-left, as textures are.
 /// </summary>
-public static class MenuIcons
+public static partial class MenuIcons
 {
     private const int Size = 128;
     private static readonly Dictionary<string, Sprite> Made = new();

@@ -106,6 +106,18 @@ public static class MenuParts
         return MakeButton(image);
     }
 
+    /// <summary>A tab strip's button: accent while its tab shows, raised otherwise.</summary>
+    public static TabBtn TabButton(string caption, Transform parent, Vector2 size, Vector2 position, float fontSize)
+    {
+        var button = Button(caption, parent, size, position, Raised, caption, fontSize);
+        var tab = button.Owner.Add<TabBtn>();
+        tab.btnBg = button.Owner.Get<Image>();
+        tab.btnText = button.Transform.Find("Label")!.Owner.Get<Text>();
+        tab.onColor = Accent;
+        tab.offColor = Raised;
+        return tab;
+    }
+
     /// <summary>Makes the image a button that darkens and shrinks while held.</summary>
     public static Button MakeButton(Image image)
     {

@@ -20,6 +20,7 @@ public static class MenuTemplates
         () => Register("MenuMainUI", MainDepth, BuildMain),
         () => Register("GarageUI", GarageDepth, BuildGarage),
         () => Register("TopbarUI", TopbarDepth, BuildTopbar),
+        () => Register("SettingsUI", SettingsTemplate.Depth, SettingsTemplate.Build),
     ];
 
     private static T Register<T>(string name, int depth, Func<SceneObject, T> build) where T : View
@@ -250,13 +251,8 @@ public static class MenuTemplates
 
     private static CustomTypeButton Tab(RectTransform card, string caption, Vector2 position, GarageCartItem.CartItemType type)
     {
-        var button = Button(caption, card, new Vector2(280, 72), position, Raised, caption, 34f);
-        var tab = button.Owner.Add<TabBtn>();
-        tab.btnBg = button.Owner.Get<Image>();
-        tab.btnText = button.Transform.Find("Label")!.Owner.Get<Text>();
-        tab.onColor = Accent;
-        tab.offColor = Raised;
-        var custom = button.Owner.Add<CustomTypeButton>();
+        var tab = TabButton(caption, card, new Vector2(280, 72), position, 34f);
+        var custom = tab.Owner.Add<CustomTypeButton>();
         custom.type = type;
         custom._background = tab.btnBg;
         return custom;

@@ -82,7 +82,7 @@ public sealed class LevelUpAndPauseTests : RideScreensWorld
     }
 
     [Fact]
-    public void The_settings_button_asks_for_the_settings_screen_over_the_pause_menu_which_stays_open()
+    public void The_settings_button_opens_the_settings_screen_over_the_pause_menu_which_stays_open()
     {
         PauseRide();
         var menu = Main.UI.Open<PausedUI>()!;
@@ -92,7 +92,8 @@ public sealed class LevelUpAndPauseTests : RideScreensWorld
 
         Assert.True(menu.IsShowing);
         Assert.Empty(Flow.Calls);
-        // The settings screen comes with the menus: until its template is in the view list, asking for it says so.
-        Assert.Contains(Lines(LogLevel.Info), l => l.Contains("Can't find view prefab for type: SettingsUI", StringComparison.Ordinal));
+        var settings = Main.UI.Get<SettingsUI>()!;
+        Assert.True(settings.IsShowing);
+        Assert.True(settings.Transform.SiblingIndex > menu.Transform.SiblingIndex, "the settings are drawn over the pause menu");
     }
 }
