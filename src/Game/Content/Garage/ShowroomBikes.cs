@@ -26,7 +26,9 @@ public static class ShowroomBikes
         var painter = stand.Add<MenuMotorPainter>();
         painter.materialsToBeColored.Add(paint);
         var model = BuildModel(bike.nickName, bike.look, paint, stand.Transform, out var chrome);
-        model.Transform.LocalEulerAngles = new Vector3(0, 90, 0); // side on to the camera's rest angle
+        // Front towards +z: side on to the camera at the upgrade screen's yaw of 90, its near side and a little of
+        // its front at the rest yaw of 110.
+        model.Transform.LocalEulerAngles = Vector3.Zero;
         var shadow = new MeshBuilder();
         shadow.Cylinder(Colour.White, 1.2f, 0.005f, new Vector3(0, 0.004f, 0), 28);
         var shadowObject = LowPoly.Solid("Contact shadow", shadow.Build("Showroom shadow"), Shadow, stand.Transform);

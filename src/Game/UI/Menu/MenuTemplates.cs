@@ -20,6 +20,7 @@ public static class MenuTemplates
         () => Register("MenuMainUI", MainDepth, BuildMain),
         () => Register("GarageUI", GarageDepth, BuildGarage),
         () => Register("TopbarUI", TopbarDepth, BuildTopbar),
+        () => Register("UpgradeUI", UpgradeTemplate.Depth, UpgradeTemplate.Build),
         () => Register("SettingsUI", SettingsTemplate.Depth, SettingsTemplate.Build),
     ];
 

@@ -11,9 +11,6 @@ public partial class SelectLevelCampaignUI : View;
 /// <summary>The settings screen, opened from the main menu and from the ride's pause menu.</summary>
 public partial class SettingsUI : View;
 
-/// <summary>The bike upgrade screen, opened from the main menu.</summary>
-public partial class UpgradeUI : View;
-
 /// <summary>The game mode screen that Drive leads to.</summary>
 public partial class SelectModeUI : View;
 
