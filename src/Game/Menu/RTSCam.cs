@@ -24,7 +24,7 @@ public sealed class RTSCam : SingletonMono<RTSCam>
     public float panSpeedModifier = 1f;
     public bool dfDragFlag;
 
-    /// <summary>How far the camera steps aside while the customize panel is open, so the bike shows beside it.</summary>
+    /// <summary>How far the camera steps aside while the customize or upgrade panel is open, so the bike shows beside it.</summary>
     public const float GarageShift = 1.4f;
 
     private TweenHandle _turn;
@@ -34,6 +34,9 @@ public sealed class RTSCam : SingletonMono<RTSCam>
     public static RTSCam? Existing => World.FindFirst<RTSCam>();
 
     private Transform? Pivot => Transform.Parent;
+
+    /// <summary>A panel covers the right of the screen: the customize screen or the upgrade screen.</summary>
+    private static bool PanelOpen => MenuGlobals.isGarageActive || MenuGlobals.isUpgradeActive;
 
     protected override void OnEnabled()
     {
@@ -45,7 +48,7 @@ public sealed class RTSCam : SingletonMono<RTSCam>
 
     protected override void OnFrame()
     {
-        var shift = MenuGlobals.isGarageActive ? GarageShift : 0f;
+        var shift = PanelOpen ? GarageShift : 0f;
         if (_shift != shift)
         {
             _shift += (shift - _shift) * Math.Clamp(Clock.UnscaledDelta * 6f, 0f, 1f);
@@ -82,7 +85,7 @@ public sealed class RTSCam : SingletonMono<RTSCam>
     public void OnDragging(Vector2 position, Vector2 delta)
     {
         float w = Display.Width, h = Display.Height;
-        var right = MenuGlobals.isGarageActive ? 0.6f : 0.85f;
+        var right = PanelOpen ? 0.6f : 0.85f;
         if (position.X < 0.15f * w || position.X > right * w || position.Y < 0.2f * h || position.Y > 0.8f * h) return;
         dragged = true;
         if (dfDragFlag) return;
