@@ -36,6 +36,9 @@ public static partial class WindowFixtures
         ["menu-daily"] = RewardFixtures.Daily, ["menu-reward-popup"] = RewardFixtures.RewardPopup, ["menu-spin-running"] = RewardFixtures.SpinRunning,
         ["menu-spin-stopped"] = RewardFixtures.SpinStopped, ["menu-spin-info"] = RewardFixtures.SpinInfo, ["menu-free-reward"] = RewardFixtures.FreeReward,
         ["menu-rate"] = RewardFixtures.Rate, ["menu-name"] = RewardFixtures.Name, ["menu-rewards-path"] = MenuRewardsPathFixture.Run,
+        ["menu-upgrade"] = MenuSettingsFixtures.Upgrade, ["menu-settings-sound"] = MenuSettingsFixtures.SettingsSound, ["menu-settings-controls"] = MenuSettingsFixtures.SettingsControls,
+        ["menu-settings-graphics"] = MenuSettingsFixtures.SettingsGraphics, ["ride-paused-settings"] = BuildRidePausedSettings,
+        ["menu-upgrade-settings"] = MenuUpgradeSettingsPathFixture.Run,
     };
 
     private static void BuildPanel()
