@@ -23,10 +23,12 @@ public static class SettingsTemplate
         var dim = UIFactory.NewImage("Backdrop", screen.Transform, Vector2.Zero, Vector2.Zero, Backdrop);
         dim.RectTransform.Stretch(); // catches the pointer: nothing under the screen is pressed through it
 
+        // The place keeps clear of the side medium rectangle; the panel in it fades and grows in.
+        var place = UIFactory.NewRect("Place", screen.Transform, PanelSize);
+        place.Owner.Add<SideAdClearance>();
         // Nearly opaque: the pause menu under it in a ride must not read through.
-        var panel = Card("Panel", screen.Transform, PanelSize, Vector2.Zero, Panel with { A = 0.98f }).RectTransform;
+        var panel = Card("Panel", place, PanelSize, Vector2.Zero, Panel with { A = 0.98f }).RectTransform;
         panel.Owner.Add<CanvasGroup>();
-        panel.Owner.Add<SideAdClearance>();
         view.panel = panel;
 
         Label("Title", panel, new Vector2(600, 90), new Vector2(0, 340), "SETTINGS", Title, Accent);
