@@ -57,6 +57,24 @@ public class ButtonTests : AnimWorld
     }
 
     [Fact]
+    public void A_button_moved_by_its_layout_since_it_was_enabled_comes_back_where_it_now_stands_after_a_press()
+    {
+        var rect = Rect("button");
+        rect.AnchoredPosition = new Vector2(10, 20);
+        var effect = rect.Owner.Add<ButtonEffect>();
+        Host.Step();
+        rect.AnchoredPosition = new Vector2(-120, 35); // the window was resized: its anchor lies elsewhere now
+
+        effect.PointerPressed(Pointer);
+        effect.PointerPressed(Pointer); // a second press while held keeps the rest pose of the first
+        Run(0.2f);
+        effect.PointerReleased(Pointer);
+
+        Assert.Equal(new Vector2(-120, 35), rect.AnchoredPosition);
+        Assert.Equal(Vector3.One, effect.Transform.LocalScale);
+    }
+
+    [Fact]
     public void Every_tween_of_a_setting_with_several_animations_stops_at_the_release()
     {
         var rect = Rect("button");
