@@ -134,6 +134,29 @@ public class SoundManagerTests : TestWorld
         Assert.True(music.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(false, false, true)] // music off at the start, on again: the scene's music starts
+    [InlineData(true, false, true)] // everything off, then all on
+    [InlineData(false, true, false)] // the music was stopped meanwhile: nothing starts
+    public void Music_asked_for_while_switched_off_starts_when_music_is_switched_on(bool allOff, bool stoppedMeanwhile, bool starts)
+    {
+        if (allOff) _sound.SetStatusAllSound(false);
+        else _sound.SetStatusSoundType(SoundType.MUSIC, false);
+        Assert.Null(_sound.PlayID(new SoundSetup { id = "music_main_1", loop = true }));
+        if (allOff) Assert.Null(_sound.PlayID(new SoundSetup { id = "ui_click", loop = true }));
+        if (stoppedMeanwhile) _sound.Stop("music_main_1");
+
+        if (allOff) _sound.SetStatusAllSound(true);
+        else _sound.SetStatusSoundType(SoundType.MUSIC, true);
+
+        Assert.Equal(starts ? 1 : 0, Playing(SoundType.MUSIC));
+        Assert.Equal(0, Playing(SoundType.SFX)); // only music waits for its switch
+        if (starts) Assert.True(_sound.GetListSoundPlayings.Single().AudioSource.IsPlaying);
+        _sound.SetStatusSoundType(SoundType.MUSIC, false);
+        _sound.SetStatusSoundType(SoundType.MUSIC, true);
+        Assert.Equal(starts ? 1 : 0, Playing(SoundType.MUSIC)); // started once, then only resumed
+    }
+
     [Fact]
     public void Finished_one_shots_leave_the_list_looping_ones_stay_and_stops_match_the_sound_id()
     {

@@ -27,6 +27,8 @@ public sealed class SoundManager : GameFrameworkComponent
     public float MusicVolume = 1f;
     public float SFXVolume = 1f;
     private PlayingSound? _fading;
+    /// <summary>The last music loop asked for while music was switched off, started when it is switched on again.</summary>
+    private (string Id, Action Start)? _waitingMusic;
     private Transform? _parentGroup;
     private SoundSource? _soundObject;
 
@@ -65,14 +67,23 @@ public sealed class SoundManager : GameFrameworkComponent
     public SoundSource? Play(string id, VolumeFade? volume = null, float startTime = 0f, bool loop = false, float delay = 0f, int priority = 128,
         MinMaxFloat? pitch = null, Transform? target = null, int minDistance = 1, int maxDistance = 500)
     {
-        if (!IsEnableMusic && !IsEnableSoundSFX) return null;
+        if (!IsEnableMusic && !IsEnableSoundSFX)
+        {
+            if (loop && GetSoundInfo(id) is { type: SoundType.MUSIC }) WaitForMusic();
+            return null;
+        }
         var row = GetSoundInfo(id);
         if (row is null)
         {
             Logg.LogError("[Sound] No Sound Info with id: " + id);
             return null;
         }
-        if (!IsEnabled(row.type)) return null;
+        if (!IsEnabled(row.type))
+        {
+            if (loop && row.type == SoundType.MUSIC) WaitForMusic();
+            return null;
+        }
+        if (loop && row.type == SoundType.MUSIC) _waitingMusic = null;
         if (CountOf(row.type) >= CapacityOf(row.type)) EvictOldest(row.type);
 
         void Start() => CreateAudioSource(id, row.audioClip, row.type, startTime, volume ?? new VolumeFade(0f, row.volume, 0f), loop, priority,
@@ -85,6 +96,9 @@ public sealed class SoundManager : GameFrameworkComponent
         }
         Start();
         return _listSoundPlayings.Count > 0 ? _listSoundPlayings[^1].AudioSource : null;
+
+        // The scene's music, asked for while music is switched off: it starts when music is switched on.
+        void WaitForMusic() => _waitingMusic = (id, () => Play(id, volume, startTime, loop, delay, priority, pitch, target, minDistance, maxDistance));
     }
 
     public SoundSource? PlayAudioClip(SoundClip? clip, SoundType soundType = SoundType.SFX, VolumeFade? volume = null, float startTime = 0f, bool loop = false,
@@ -110,6 +124,7 @@ public sealed class SoundManager : GameFrameworkComponent
 
     public void Stop(string id)
     {
+        if (_waitingMusic?.Id == id) _waitingMusic = null;
         StopWhere(p => p.SoundData.id == id);
         StopPendingAudio(id);
     }
@@ -123,6 +138,7 @@ public sealed class SoundManager : GameFrameworkComponent
     /// <summary>Stops every sound of the channel and cancels the channel's pending delayed starts.</summary>
     public void Stop(SoundType type)
     {
+        if (type == SoundType.MUSIC) _waitingMusic = null;
         StopWhere(p => p.SoundData.type == type);
         foreach (var key in _playingTweens.Where(p => p.Value.Type == type).Select(p => p.Key).ToList()) StopPendingAudio(key);
         StopPendingAudio(type.ToString());
@@ -130,6 +146,7 @@ public sealed class SoundManager : GameFrameworkComponent
 
     public void StopAll()
     {
+        _waitingMusic = null;
         StopWhere(_ => true);
         StopAllPendingAudios();
     }
@@ -168,6 +185,7 @@ public sealed class SoundManager : GameFrameworkComponent
         }
         if (isOn) Resume(type);
         else Pause(type);
+        if (isOn && type == SoundType.MUSIC) StartWaitingMusic();
     }
 
     public void SetStatusAllSound(bool isOn)
@@ -175,6 +193,15 @@ public sealed class SoundManager : GameFrameworkComponent
         IsEnableMusic = IsEnableSoundSFX = isOn;
         if (isOn) ResumeAll();
         else PauseAll();
+        if (isOn) StartWaitingMusic();
+    }
+
+    /// <summary>Music switched on: the music asked for while it was off starts, unless music already plays.</summary>
+    private void StartWaitingMusic()
+    {
+        if (_waitingMusic is not { } waiting) return;
+        _waitingMusic = null;
+        if (CountOf(SoundType.MUSIC) == 0) waiting.Start();
     }
 
     public void SetAllVolume(float volume)
