@@ -123,7 +123,7 @@ public static class SettingsTemplate
         dropdown.Caption = Label("Value", card.Transform, new Vector2(300, 64), new Vector2(-30, 0), options[0], Body, Colour.White, Alignment.MiddleLeft);
         dropdown.RowHeight = 64f;
         dropdown.FontSize = Body;
-        dropdown.ListColour = new Colour(0.12f, 0.14f, 0.2f, 0.98f);
+        dropdown.ListColour = new Colour(0.12f, 0.14f, 0.2f, 1f); // opaque: the rows under an open list must not show through
         var chevron = Icon("Open", card.Transform, MenuIcons.ArrowRight, 36, new Vector2(160, 0), Secondary);
         chevron.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
         return dropdown;
