@@ -10,9 +10,10 @@ namespace Lanesplit.Desktop.Tests;
 /// "menu-end-to-end": the whole loop from the main menu to a ride and home, through the screens' own buttons, on a
 /// seeded profile (level 3, 20,000 gold, Endless, the daily reward and the rating done), booted as the app boots,
 /// with the kit's simulated ads. First run: the main menu; Customize (the garage); close; the arrow to Alley Cat;
-/// unlocked (14,000 on the bar); Drive; the mode screen; the Endless card; the theme screen, Desert evening and two
-/// way; Play; the loading view; the ride, which crashes; the result (the credited gold printed); Home, with the bar at
-/// 14,000 and the credit. Second run (LANESPLIT_E2E_RUN=2, same data folder), the Career branch: Drive; the campaign
+/// unlocked (14,000 on the bar); Upgrade, speed + (its price off the bar), Back; Drive; the mode screen; the Endless
+/// card; the theme screen, Desert evening and two way; Play; the loading view; the ride, which crashes; the result
+/// (the credited gold printed); Home, with the bar at the balance before the ride and the credit. Second run
+/// (LANESPLIT_E2E_RUN=2, same data folder), the Career branch: Drive; the campaign
 /// card; the stages; stage 0; its levels; level 1; the ride, which crashes; the continue offer declined; the result;
 /// Home. Each step is saved as "shots/{run}-{n}-{step}.png"; "[menu-e2e] done" is printed when every step was
 /// reached with the bar equal to the balance at every picture where it shows.
@@ -60,6 +61,14 @@ public static class MenuEndToEndFixture
             yield return Press(Menu.btnUnlockBike);
             yield return Shot("alley-cat-bought");
             Report("gold after the unlock", PlayerStats.totalGold.ToString(), (MenuFixtures.SeedGold - AlleyCatPrice).ToString());
+            yield return Press(Menu._upgradeButton, 0.9f);
+            var bike = MenuGarageManager.SelectedBike!;
+            var price = bike.GetPowerUpgradePrice();
+            yield return Press(MenuViews.Find<UpgradeUI>()!.items[0].upgradeBtn, 0.9f);
+            yield return Shot("upgrade-speed");
+            Report("speed after the upgrade", bike.powerUpgradeCur.ToString(), "1");
+            Report("gold after the upgrade", PlayerStats.totalGold.ToString(), (MenuFixtures.SeedGold - AlleyCatPrice - price).ToString());
+            yield return Press(MenuViews.Find<UpgradeUI>()!._backButton, 0.9f);
             var gold = PlayerStats.totalGold;
 
             Menu.btnDrive!.Press();

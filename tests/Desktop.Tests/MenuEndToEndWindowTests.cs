@@ -6,7 +6,7 @@ public class MenuEndToEndWindowTests
     public void The_whole_loop_rides_Endless_from_the_mode_and_theme_screens_and_a_second_run_rides_a_Career_level()
     {
         var endless = WindowRun.FixtureWithEnvironment("menu-end-to-end", 100000, new Dictionary<string, string>());
-        AssertPath(endless, endless.DataFolder, 1, ["main", "garage", "closed", "alley-cat-unlock", "alley-cat-bought", "modes", "endless-lit", "themes",
+        AssertPath(endless, endless.DataFolder, 1, ["main", "garage", "closed", "alley-cat-unlock", "alley-cat-bought", "upgrade-speed", "modes", "endless-lit", "themes",
             "desert-two-way", "loading", "ride", "result", "home"]);
         Assert.Contains("[menu-e2e] gold after the unlock: 14000", endless.Output);
 

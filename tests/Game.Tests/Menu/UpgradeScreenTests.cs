@@ -179,10 +179,9 @@ public sealed class UpgradeScreenTests : MenuWorld
     }
 
     [Fact]
-    public void Play_hides_the_top_bar_logs_the_upgrade_race_button_and_goes_on_once()
+    public void Play_hides_the_top_bar_logs_the_upgrade_race_button_and_opens_the_mode_screen_once()
     {
         OpenMenu();
-        Scenes.Register("gameHighwayDay", _ => { });
         OpenUpgrade();
         var upgrade = Upgrade;
         var topbar = MenuViews.Find<TopbarUI>()!;
@@ -198,7 +197,8 @@ public sealed class UpgradeScreenTests : MenuWorld
         Assert.True(StepUntil(() => GameEvents().Any(e => e.Name == "race_btn_click")));
         var clicks = GameEvents().Where(e => e.Name == "race_btn_click").ToList();
         Assert.Equal("upgrade", Assert.Single(clicks).Params.Single(p => p.Key == "position").Value);
-        Assert.Single(Lines(LogLevel.Info), l => l.Contains("Opened view: LoadingUI"));
+        Assert.True(MenuViews.IsShowing<SelectModeUI>(), "the mode screen comes next");
+        Assert.False(MenuViews.IsShowing<MenuMainUI>(), "Back after Play does not bring the main menu back");
     }
 }
 

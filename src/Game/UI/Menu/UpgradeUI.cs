@@ -75,9 +75,7 @@ public sealed class UpgradeUI : UIComponentView, IBackKeyTarget
         Hide();
         ScreenSound.Play(SoundNames.Confirm);
         TrackingData.LogRaceBtnClick("upgrade");
-        if (MenuViews.Open<SelectModeUI>() is not null) return;
-        // Until the mode screen exists, Play rides the saved selection straight away.
-        MenuManager.Existing?.OnStartIngame();
+        MenuViews.Open<SelectModeUI>();
     }
 
     private void SlideIn()
