@@ -28,8 +28,6 @@ public sealed class ButtonEffect : BaseButton, IPointerDownTarget, IPointerUpTar
     {
         if (Owner.Get<Button>() is { IsUsable: false }) return;
         KillTween();
-        // The rest pose is where the button stands now: its layout may have moved it since it was enabled (a resized window).
-        if (!IsPressed) ApplyTweenReset(setting);
         ApplyTweenDown(setting);
         IsPressed = true;
     }
