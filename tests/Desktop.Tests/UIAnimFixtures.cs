@@ -346,7 +346,8 @@ public static class UIAnimFixtures
 
         const string wobble = "<b>wobbling words</b>";
         Row(-480, TextRows[2], wobble);
-        Configured<WobblingText>(Row(480, TextRows[2], wobble).Owner, w => { w.amount = 18; w.speed = 4; });
+        // Wide enough that the row stands taller than its twin at every moment of the wave, not only at some.
+        Configured<WobblingText>(Row(480, TextRows[2], wobble).Owner, w => { w.amount = 30; w.speed = 4; });
 
         const string pulse = "<b>a <link=scale>pulsing</link> word</b>";
         Row(-480, TextRows[3], pulse);
