@@ -19,6 +19,7 @@ public static class EngineLog
     private static readonly List<Action<LogLevel, string, object?>> Listeners = new();
     private static StreamWriter? _file;
     private static bool _fileFailed;
+    private static int _listenerCount;
 
     /// <summary>When false, nothing is written to standard output (listeners and the file still get lines).</summary>
     public static bool WriteToConsole { get; set; } = true;
@@ -31,12 +32,25 @@ public static class EngineLog
     public static void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context);
     public static void Error(string message, object? context = null) => Write(LogLevel.Error, message, context);
 
+    // Interpolated messages are formatted only when some output receives them.
+    public static void Debug(ref LogMessage message, object? context = null) => Write(LogLevel.Debug, ref message, context);
+    public static void Info(ref LogMessage message, object? context = null) => Write(LogLevel.Info, ref message, context);
+    public static void Warning(ref LogMessage message, object? context = null) => Write(LogLevel.Warning, ref message, context);
+    public static void Error(ref LogMessage message, object? context = null) => Write(LogLevel.Error, ref message, context);
+
+    /// <summary>Whether a line written now reaches any output: the console, the file or a listener.</summary>
+    public static bool IsHeard => WriteToConsole || WriteToFile || Volatile.Read(ref _listenerCount) > 0;
+
     public static void Exception(Exception e, object? context) => Write(LogLevel.Error, $"{e.GetType().Name}: {e.Message}\n{e.StackTrace}", context);
 
     /// <summary>Receives every line until the returned handle is disposed.</summary>
     public static IDisposable Listen(Action<LogLevel, string, object?> listener)
     {
-        lock (Gate) Listeners.Add(listener);
+        lock (Gate)
+        {
+            Listeners.Add(listener);
+            _listenerCount = Listeners.Count;
+        }
         return new Unsubscribe(listener);
     }
 
@@ -49,14 +63,18 @@ public static class EngineLog
         lock (Gate)
         {
             listeners = Listeners.Count == 0 ? [] : Listeners.ToArray();
-            var now = DateTime.Now;
-            if (WriteToConsole && level != LogLevel.Debug)
+            var toConsole = WriteToConsole && level != LogLevel.Debug;
+            if (toConsole || WriteToFile)
             {
-                var line = string.Create(CultureInfo.InvariantCulture, $"{now:HH:mm:ss.fff} {Label(level)} {message}");
-                if (level == LogLevel.Error) Console.Error.WriteLine(line);
-                else Console.Out.WriteLine(line);
+                var now = DateTime.Now;
+                if (toConsole)
+                {
+                    var line = string.Create(CultureInfo.InvariantCulture, $"{now:HH:mm:ss.fff} {Label(level)} {message}");
+                    if (level == LogLevel.Error) Console.Error.WriteLine(line);
+                    else Console.Out.WriteLine(line);
+                }
+                if (WriteToFile) WriteFile(FileLine(now, level, message));
             }
-            if (WriteToFile) WriteFile(FileLine(now, level, message));
         }
         foreach (var l in listeners) l(level, message, context);
     }
@@ -72,6 +90,11 @@ public static class EngineLog
     public static string PlainText(string message) => message.Contains('<') ? Markup.Replace(message, "") : message;
 
     private static readonly Regex Markup = new("</?(?:color|b|i|size|time)(?:=[^<>]*)?>", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
+
+    private static void Write(LogLevel level, ref LogMessage message, object? context)
+    {
+        if (message.Heard) Write(level, message.ToStringAndClear(), context);
+    }
 
     public static void Close()
     {
@@ -110,7 +133,11 @@ public static class EngineLog
     {
         public void Dispose()
         {
-            lock (Gate) Listeners.Remove(listener);
+            lock (Gate)
+            {
+                Listeners.Remove(listener);
+                _listenerCount = Listeners.Count;
+            }
         }
     }
 }

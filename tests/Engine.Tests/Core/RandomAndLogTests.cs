@@ -77,4 +77,26 @@ public class RandomAndLogTests : TestWorld
         Assert.EndsWith("[warn] a < b and List<int> stay <unknown> as written", Assert.Single(lines, l => l.Contains("[warn]")));
         Assert.DoesNotContain(lines, l => l.Contains("color", StringComparison.OrdinalIgnoreCase));
     }
+
+    private sealed class CountedText
+    {
+        public int Formatted;
+
+        public override string ToString() => $"shown {++Formatted}";
+    }
+
+    [Fact]
+    public void An_interpolated_line_is_formatted_only_when_an_output_hears_it_and_costs_nothing_otherwise()
+    {
+        var value = new CountedText();
+        EngineLog.Info($"nobody hears {value}");
+        Assert.Equal(0, value.Formatted);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) EngineLog.Info($"close call {i} at {i * 0.5f:F1} km/h");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        using var log = EngineLog.Capture();
+        EngineLog.Warning($"now heard: {value}, {42,4}|{7:D3}");
+        Assert.Equal([(LogLevel.Warning, "now heard: shown 1,   42|007")], log.Lines);
+    }
 }
