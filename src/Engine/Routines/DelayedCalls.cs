@@ -1,13 +1,16 @@
 namespace Lanesplit.Engine;
 
-/// <summary>Named delayed and repeating calls of components, cancellable by name; they die with their component.</summary>
+/// <summary>
+/// Named delayed and repeating calls of components, cancellable by name; they die with their component. Finished
+/// entries are kept for the next call, so scheduling with a kept delegate makes no garbage.
+/// </summary>
 internal static class DelayedCalls
 {
     private sealed class Entry
     {
-        public required Component Host;
-        public required string Name;
-        public required Action Action;
+        public Component Host = null!;
+        public string Name = "";
+        public Action Action = null!;
         public double Due;
         public float Interval;
         public bool RealTime;
@@ -15,15 +18,19 @@ internal static class DelayedCalls
     }
 
     private static readonly List<Entry> Pending = new();
-    private static readonly Predicate<Entry> IsCancelled = e => e.Cancelled;
+    private static readonly Stack<Entry> Spare = new();
 
     public static void Schedule(Component host, string name, Action action, float delay, float interval, bool realTime)
     {
-        Pending.Add(new Entry
-        {
-            Host = host, Name = name, Action = action, Interval = interval, RealTime = realTime,
-            Due = Now(realTime) + Math.Max(0f, delay),
-        });
+        var e = Spare.Count > 0 ? Spare.Pop() : new Entry();
+        e.Host = host;
+        e.Name = name;
+        e.Action = action;
+        e.Interval = interval;
+        e.RealTime = realTime;
+        e.Cancelled = false;
+        e.Due = Now(realTime) + Math.Max(0f, delay);
+        Pending.Add(e);
     }
 
     public static void Cancel(Component host, string name)
@@ -65,10 +72,35 @@ internal static class DelayedCalls
                 EngineLog.Exception(ex, e.Host);
             }
         }
-        Pending.RemoveAll(IsCancelled);
+        SweepCancelled();
     }
 
-    public static void Reset() => Pending.Clear();
+    public static void Reset()
+    {
+        foreach (var e in Pending) Recycle(e);
+        Pending.Clear();
+    }
+
+    private static void SweepCancelled()
+    {
+        var kept = 0;
+        for (var i = 0; i < Pending.Count; i++)
+        {
+            var e = Pending[i];
+            if (e.Cancelled) Recycle(e);
+            else Pending[kept++] = e;
+        }
+        Pending.RemoveRange(kept, Pending.Count - kept);
+    }
+
+    // A spare entry holds nothing, so a finished call keeps neither its component nor its delegate alive.
+    private static void Recycle(Entry e)
+    {
+        e.Host = null!;
+        e.Action = null!;
+        e.Name = "";
+        Spare.Push(e);
+    }
 
     private static double Now(bool realTime) => realTime ? Clock.RealTimePrecise : Clock.TimePrecise;
 }

@@ -157,6 +157,40 @@ public class RoutineTimingTests : TestWorld
         Assert.Equal(3, repeats);
     }
 
+    [Fact]
+    public void A_named_call_made_again_with_a_kept_delegate_makes_no_garbage_and_a_finished_one_holds_nothing()
+    {
+        Host.FrameDelta = 0.1f;
+        var runner = new SceneObject("r").Add<Runner>();
+        var fired = 0;
+        Action fire = () => fired++;
+        runner.CallLater("flash", fire, 0.1f);
+        Host.Step(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            runner.CallLater("flash", fire, 0.1f);
+            Host.Step(2);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(51, fired);
+
+        var gone = CallFromDestroyedComponent();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(gone.TryGetTarget(out _), "a finished call kept its component alive");
+    }
+
+    private WeakReference<Runner> CallFromDestroyedComponent()
+    {
+        var other = new SceneObject("other").Add<Runner>();
+        other.CallLater("once", () => { }, 0.1f);
+        Host.Step(2);
+        World.Destroy(other.Owner);
+        Host.Step(1);
+        return new WeakReference<Runner>(other);
+    }
+
     private static IEnumerator After(object wait, Action then)
     {
         yield return wait;
