@@ -39,6 +39,10 @@ public static class RichText
     /// <paramref name="bold"/> makes the whole text bold, as if it stood inside a bold tag.
     /// </summary>
     public static void Parse(string text, bool richText, Colour colour, float size, List<StyledChar> chars, List<string> links, bool bold = false)
+        => Parse(text.AsSpan(), richText, colour, size, chars, links, bold);
+
+    /// <summary>As <see cref="Parse(string, bool, Colour, float, List{StyledChar}, List{string}, bool)"/>, over characters.</summary>
+    public static void Parse(ReadOnlySpan<char> text, bool richText, Colour colour, float size, List<StyledChar> chars, List<string> links, bool bold = false)
     {
         chars.Clear();
         // link ids already in the list are kept when they come again, so parsing the same text again allocates nothing
@@ -55,8 +59,9 @@ public static class RichText
             var c = text[i];
             if (richText && c == '<')
             {
-                var close = text.IndexOf('>', i + 1);
-                if (close > i && TryApplyTag(text.AsSpan(i + 1, close - i - 1), ref boldDepth, ref italic, ref current, ref currentSize, ref link, colour, size, links, ref linkCount))
+                var after = text[(i + 1)..].IndexOf('>');
+                var close = after < 0 ? -1 : i + 1 + after;
+                if (close > i && TryApplyTag(text.Slice(i + 1, close - i - 1), ref boldDepth, ref italic, ref current, ref currentSize, ref link, colour, size, links, ref linkCount))
                 {
                     i = close;
                     continue;

@@ -22,6 +22,10 @@ public sealed class Text : Graphic
     private const float AboveBaseline = 0.8f;
 
     private string _content = "";
+    // Content written as characters (SetContent) lives here until someone reads it as a string.
+    private char[] _chars = [];
+    private int _charCount;
+    private bool _contentInChars;
     private float _fontSize = 32f;
     private Alignment _alignment = Alignment.UpperLeft;
     private float _lineSpacing = 1f;
@@ -32,14 +36,17 @@ public sealed class Text : Graphic
     private int _maxVisible = int.MaxValue;
     private IFontFace? _font;
 
-    private readonly List<StyledChar> _styled = new();
+    // Room for as many characters as the layout's first vertex arrays, so that short texts never grow these.
+    private const int FirstCharacterRoom = 16;
+
+    private readonly List<StyledChar> _styled = new(FirstCharacterRoom);
     private readonly List<string> _linkIds = new();
     private readonly List<Line> _lines = new();
     private readonly List<Line> _measured = new();
     private int _parseVersion;
     private (int Parse, int Font, float Width, bool Wrap, float Spacing) _preferredWidthKey = (-1, -1, 0, false, 0), _preferredHeightKey = (-1, -1, 0, false, 0);
     private float _preferredWidth, _preferredHeight;
-    private readonly List<TextCharacter> _characters = new();
+    private readonly List<TextCharacter> _characters = new(FirstCharacterRoom);
     private readonly List<TextLink> _links = new();
     private readonly TextSubMesh[] _subMeshes = [new TextSubMesh(), new TextSubMesh()];
     private bool _layoutDirty = true;
@@ -51,9 +58,47 @@ public sealed class Text : Graphic
 
     public string Content
     {
-        get => _content;
-        set { value ??= ""; if (_content != value) { _content = value; _parseDirty = true; Invalidate(); } }
+        get
+        {
+            if (_contentInChars)
+            {
+                _content = new string(_chars, 0, _charCount);
+                _contentInChars = false;
+            }
+            return _content;
+        }
+        set
+        {
+            value ??= "";
+            if (ContentChars.SequenceEqual(value))
+            {
+                _content = value;
+                _contentInChars = false;
+                return;
+            }
+            _content = value;
+            _contentInChars = false;
+            _parseDirty = true;
+            Invalidate();
+        }
     }
+
+    /// <summary>
+    /// Sets the content from characters (a number formatted into a span, say) without making a string, so that a
+    /// counter changing every frame makes no garbage; <see cref="Content"/> makes the string only when it is read.
+    /// </summary>
+    public void SetContent(ReadOnlySpan<char> value)
+    {
+        if (ContentChars.SequenceEqual(value)) return;
+        if (_chars.Length < value.Length) _chars = new char[Math.Max(16, value.Length * 2)];
+        value.CopyTo(_chars);
+        _charCount = value.Length;
+        _contentInChars = true;
+        _parseDirty = true;
+        Invalidate();
+    }
+
+    private ReadOnlySpan<char> ContentChars => _contentInChars ? _chars.AsSpan(0, _charCount) : _content.AsSpan();
 
     /// <summary>Font size in UI units (the line height of the font at that size is about 1.2 times it).</summary>
     public float FontSize
@@ -113,7 +158,7 @@ public sealed class Text : Graphic
     }
 
     /// <summary>The text with its tags removed.</summary>
-    public string PlainText => RichTextEnabled ? RichText.Strip(_content) : _content;
+    public string PlainText => RichTextEnabled ? RichText.Strip(Content) : Content;
 
     /// <summary>Width of the longest line without wrapping.</summary>
     public float PreferredWidth
@@ -198,7 +243,7 @@ public sealed class Text : Graphic
     private void Parse()
     {
         if (!_parseDirty && _laidColour == Colour) return;
-        RichText.Parse(_content, _richText, Colour, _fontSize, _styled, _linkIds, _bold);
+        RichText.Parse(ContentChars, _richText, Colour, _fontSize, _styled, _linkIds, _bold);
         _parseVersion++;
         _parseDirty = false;
         _laidColour = Colour;
@@ -383,6 +428,11 @@ public sealed class Text : Graphic
     {
         EnsureLayout();
         _regularQuads = _boldQuads = 0;
+        // The mesh keeps room for as many characters as the layout does, so a label whose text grows by a digit
+        // now and then (a score, a close call's points) does not grow its mesh each time it meets a longer text.
+        var room = Math.Max(_subMeshes[0].Vertices.Length, _subMeshes[1].Vertices.Length);
+        mesh.Vertices.EnsureCapacity(room);
+        mesh.Indices.EnsureCapacity(room / 4 * 6);
         for (var style = 0; style < 2; style++)
         {
             var sub = _subMeshes[style];

@@ -36,6 +36,35 @@ public class TextTests : UITest
         Assert.Equal(plain[0].X, plain[1].X);
     }
 
+    [Fact]
+    public void Characters_set_as_a_span_lay_out_as_the_same_string_would_and_a_changing_counter_makes_no_garbage()
+    {
+        var t = Label("");
+        var from = Label("<b>12</b>,345");
+        t.SetContent("<b>12</b>,345");
+        Assert.Equal(from.Characters.Select(c => (c.Char, c.SubMesh)), t.Characters.Select(c => (c.Char, c.SubMesh)));
+        Assert.Equal("<b>12</b>,345", t.Content);
+
+        Span<char> digits = stackalloc char[16];
+        t.SetContent("0");
+        _ = t.Characters;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var score = 1; score < 500; score += 7)
+        {
+            score.TryFormat(digits, out var n);
+            t.SetContent(digits[..n]);
+            _ = t.Characters;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("498", t.Content);
+        Assert.Equal("498", string.Concat(t.Characters.Select(c => c.Char)));
+
+        t.Content = "done";
+        Assert.Equal("done", string.Concat(t.Characters.Select(c => c.Char)));
+        t.SetContent("done"); // the same characters change nothing
+        Assert.Equal("done", t.Content);
+    }
+
     [Theory]
     [InlineData("#F00", 1f, 0f, 0f, 1f)]
     [InlineData("#00ff0080", 0f, 1f, 0f, 0.502f)]
