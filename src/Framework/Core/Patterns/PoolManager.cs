@@ -14,7 +14,19 @@ public class PoolManager : GameFrameworkComponent
 {
     private readonly Dictionary<string, Dictionary<EngineObject, ObjectPool<EngineObject>>> k_GroupPrefabLookup = new();
     private readonly Dictionary<EngineObject, ObjectPool<EngineObject>> k_InstanceLookup = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<EngineObject, TweenHandle> _pendingDespawns = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineObject, PendingDespawn> _pendingDespawns = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<PendingDespawn> _spareDespawns = new();
+
+    /// <summary>A delayed despawn on its timer. Records are kept for the next one, so an effect spawned and returned again and again makes no garbage.</summary>
+    private sealed class PendingDespawn
+    {
+        public PoolManager Pool = null!;
+        public EngineObject Instance = null!;
+        public TweenHandle Timer;
+        public readonly Action Fire;
+
+        public PendingDespawn() => Fire = () => Pool.DespawnWhenDue(this);
+    }
     private readonly List<EngineObject> _scratch = new();
 
     public override void OnInit() { }
@@ -122,19 +134,36 @@ public class PoolManager : GameFrameworkComponent
     {
         if (instance is null) return;
         CancelDespawn(instance);
-        _pendingDespawns[instance] = Tweens.After(delay, () =>
-        {
-            _pendingDespawns.Remove(instance);
-            if (instance.IsAlive()) Despawn(instance);
-        }, unscaleTime).ForTarget(instance);
+        var pending = _spareDespawns.Count > 0 ? _spareDespawns.Pop() : new PendingDespawn();
+        pending.Pool = this;
+        pending.Instance = instance;
+        pending.Timer = Tweens.After(delay, pending.Fire, unscaleTime).ForTarget(instance);
+        _pendingDespawns[instance] = pending;
+    }
+
+    private void DespawnWhenDue(PendingDespawn pending)
+    {
+        var instance = pending.Instance;
+        _pendingDespawns.Remove(instance);
+        Recycle(pending);
+        if (instance.IsAlive()) Despawn(instance);
     }
 
     /// <summary>Cancels the pending delayed despawn of the instance; false when none was pending.</summary>
     public bool CancelDespawn(EngineObject? instance)
     {
         if (instance is null || !_pendingDespawns.Remove(instance, out var pending)) return false;
-        pending.Kill();
+        pending.Timer.Kill();
+        Recycle(pending);
         return true;
+    }
+
+    // A spare record holds no instance, so a finished despawn keeps nothing alive.
+    private void Recycle(PendingDespawn pending)
+    {
+        pending.Instance = null!;
+        pending.Timer = default;
+        _spareDespawns.Push(pending);
     }
 
     public bool IsDespawnPending(EngineObject? instance) => instance is not null && _pendingDespawns.ContainsKey(instance);
