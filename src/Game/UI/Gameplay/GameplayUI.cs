@@ -6,7 +6,8 @@ using Lanesplit.Engine.UI;
 /// <summary>
 /// The ride's heads-up display. It computes nothing about the ride: the ride flow pushes speed, distance, score
 /// and the boost state into it every physics step, and it reads the ride's timers. Texts are only rebuilt when
-/// the value they show changes, so a running ride formats a few strings a second, not a few per step.
+/// the value they show changes, and then formatted into the label's own characters, so a running ride makes no
+/// garbage however often its numbers change.
 /// </summary>
 public sealed partial class GameplayUI : Kovra.View
 {
@@ -113,15 +114,15 @@ public sealed partial class GameplayUI : Kovra.View
         var relax = GameStateManager.gameMode == GameMode.Relax;
         comboMover?.SetActive(!relax && rules.combo > 1);
         if (Globals.speedUnit == SpeedUnit.Mph)
-            SetIfChanged(lblDistanceValue, ref _distance, (int)(dis * 100f), v => string.Format(CultureInfo.CurrentCulture, "{0:F2} mi", v / 100f));
-        else SetIfChanged(lblDistanceValue, ref _distance, (int)(dis * 100f), v => string.Format(CultureInfo.CurrentCulture, "{0:F2} km", v / 100f));
-        SetIfChanged(lblSpeedValue, ref _speed, speed, v => v.ToString("0", CultureInfo.CurrentCulture));
+            SetIfChanged(lblDistanceValue, ref _distance, (int)(dis * 100f), static (v, into, out n) => Format(v / 100f, "F2", " mi", into, out n));
+        else SetIfChanged(lblDistanceValue, ref _distance, (int)(dis * 100f), static (v, into, out n) => Format(v / 100f, "F2", " km", into, out n));
+        SetIfChanged(lblSpeedValue, ref _speed, speed, static (v, into, out n) => Format(v, "0", "", into, out n));
         highSpeedMover?.SetActive(flag && !relax);
         opposingLaneMover?.SetActive(!relax && bike is { isOnOppositeLane: true } && speedKmh >= 30f);
         if (highSpeedMover is not null)
-            SetIfChanged(lblHighSpeedValue, ref _highSpeed, Tenths(rules.curHighSpeedTimer), v => (v / 10f).ToString("F1", CultureInfo.CurrentCulture) + "s");
+            SetIfChanged(lblHighSpeedValue, ref _highSpeed, Tenths(rules.curHighSpeedTimer), Seconds);
         if (opposingLaneMover is not null)
-            SetIfChanged(lblOpposingLaneValue, ref _opposing, Tenths(rules.curOpposingLaneTimer), v => (v / 10f).ToString("F1", CultureInfo.CurrentCulture));
+            SetIfChanged(lblOpposingLaneValue, ref _opposing, Tenths(rules.curOpposingLaneTimer), static (v, into, out n) => Format(v / 10f, "F1", "", into, out n));
         if (timeLeftMover is not null)
         {
             var timeTrial = GameStateManager.gameMode == GameMode.TimeTrial;
@@ -135,7 +136,7 @@ public sealed partial class GameplayUI : Kovra.View
 
     private void UpdateTimeLeft(float timeLeft)
     {
-        SetIfChanged(lblTimeValue, ref _time, Tenths(timeLeft), v => (v / 10f).ToString("F1", CultureInfo.CurrentCulture) + "s");
+        SetIfChanged(lblTimeValue, ref _time, Tenths(timeLeft), Seconds);
         if (lblTimeValue is null) return;
         if (timeLeft < 5f)
         {
@@ -158,18 +159,35 @@ public sealed partial class GameplayUI : Kovra.View
         return m <= length ? m : 2f * length - m;
     }
 
-    private static void SetIfChanged(Text? label, ref int last, int value, Func<int, string> format)
+    /// <summary>Writes the text of a shown value into <paramref name="into"/>; false when it does not fit.</summary>
+    private delegate bool ValueText(int value, Span<char> into, out int written);
+
+    private static void SetIfChanged(Text? label, ref int last, int value, ValueText format)
     {
         if (label is null || value == last) return;
         last = value;
-        label.Content = format(value);
+        Span<char> chars = stackalloc char[48];
+        if (format(value, chars, out var n)) label.SetContent(chars[..n]);
     }
 
-    public void SetScoreValue(int score) => SetIfChanged(lblScoreValue, ref _score, score, Utility.IntToStr);
+    /// <summary>A number in the player's culture and format, then a suffix.</summary>
+    public static bool Format<T>(T value, string format, string suffix, Span<char> into, out int written) where T : ISpanFormattable
+    {
+        if (!value.TryFormat(into, out written, format, CultureInfo.CurrentCulture) || !suffix.AsSpan().TryCopyTo(into[written..])) return false;
+        written += suffix.Length;
+        return true;
+    }
+
+    // Tenths of a second as seconds with one decimal and an "s".
+    private static readonly ValueText Seconds = static (v, into, out n) => Format(v / 10f, "F1", "s", into, out n);
+
+    public void SetScoreValue(int score) => SetIfChanged(lblScoreValue, ref _score, score, static (v, into, out n) => Format(v, "#,###0", "", into, out n));
 
     public void SetComboValue(int combo)
     {
-        if (lblComboValue is not null) lblComboValue.Content = combo.ToString(CultureInfo.CurrentCulture);
+        if (lblComboValue is null) return;
+        Span<char> chars = stackalloc char[16];
+        if (Format(combo, "", "", chars, out var n)) lblComboValue.SetContent(chars[..n]);
     }
 
     public void ScoreBoost(ScoreBoostState state, Colour orange, Colour green, Colour wheelie)
