@@ -29,9 +29,16 @@ public sealed partial class MotorMover
     /// <summary>Raised when the bike crashes (the ride flow decides what follows).</summary>
     public event Action? Crashed;
 
-    private static readonly WaitSeconds BlinkPhase = Wait.Seconds(0.12f);
+    /// <summary>Seconds between the blink's changes.</summary>
+    public const float BlinkPhase = 0.12f;
 
-    private Routine? _blinking;
+    /// <summary>Name of the delayed call that takes the blink to its next change.</summary>
+    public const string BlinkCall = "blink";
+
+    // The blink runs as a chain of delayed calls through one kept delegate, so a respawn makes no garbage.
+    private Action? _blinkStep;
+    private bool _blinking, _blinkEnding, _blinkVisible;
+    private int _blinkCount;
     private bool _scrapeSounding;
 
     private void CollectRenderers()
@@ -260,10 +267,9 @@ public sealed partial class MotorMover
         PlayerStats.lifetimeCrashes = Saturating.Add(PlayerStats.lifetimeCrashes, 1);
         if (!Input.everBrakePressedInGame) Globals.needToShowTutorialBrake = true;
         // A crash ends any blink in progress: left running, it would show the bike again while the rider flies.
-        if (_blinking is not null)
+        if (_blinking)
         {
-            StopRoutine(_blinking);
-            _blinking = null;
+            StopBlinking();
             GameStateManager.motorState = MotorState.Going;
         }
         ShowRenderers(false);
@@ -296,30 +302,44 @@ public sealed partial class MotorMover
         BlinkMotor();
     }
 
+    /// <summary>
+    /// Blinks the bike after a respawn or a continue: it is marked blinking (traffic passes through it), hidden and
+    /// shown in turn every <see cref="BlinkPhase"/> seconds of game time for fourteen changes, then shown for good.
+    /// </summary>
     public void BlinkMotor()
     {
-        if (_blinking is not null) StopRoutine(_blinking);
-        _blinking = StartRoutine(StartBlinking());
+        StopBlinking();
+        GameStateManager.motorState = MotorState.Blinking;
+        _blinking = true;
+        _blinkEnding = false;
+        _blinkVisible = false;
+        _blinkCount = 1;
+        CallLater(BlinkCall, _blinkStep ??= BlinkStep, BlinkPhase);
     }
 
-    private IEnumerator StartBlinking()
+    private void BlinkStep()
     {
-        GameStateManager.motorState = MotorState.Blinking;
-        var visible = false;
-        var count = 1;
-        yield return BlinkPhase;
-        while (true)
+        if (_blinkEnding)
         {
-            ShowRenderers(visible || RideFinished);
-            if (count > 13) break;
-            visible = !visible;
-            count++;
-            yield return BlinkPhase;
+            ShowRenderers(true);
+            GameStateManager.motorState = MotorState.Going;
+            _blinking = false;
+            return;
         }
-        yield return BlinkPhase;
-        ShowRenderers(true);
-        GameStateManager.motorState = MotorState.Going;
-        _blinking = null;
+        ShowRenderers(_blinkVisible || RideFinished);
+        if (_blinkCount > 13) _blinkEnding = true;
+        else
+        {
+            _blinkVisible = !_blinkVisible;
+            _blinkCount++;
+        }
+        CallLater(BlinkCall, _blinkStep!, BlinkPhase);
+    }
+
+    private void StopBlinking()
+    {
+        CancelCall(BlinkCall);
+        _blinking = false;
     }
 
     public void HornPressed()

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Lanesplit.Engine;
 using Lanesplit.Engine.Animation;
@@ -196,7 +195,7 @@ public sealed partial class MotorMover
         if (hasSpotlight && Globals.graphicsQuality != GraphicsQuality.Low) UpdateHeadlight(terrain.isMotorInTunnel);
         if (terrain.isMotorInTunnelShadow != oldIsInTunnelShadow)
         {
-            StartRoutine(FadeTunnelShadow(terrain.isMotorInTunnelShadow));
+            StartTunnelShadowFade(terrain.isMotorInTunnelShadow);
             oldIsInTunnelShadow = terrain.isMotorInTunnelShadow;
         }
         UpdateNeedles();
@@ -286,25 +285,45 @@ public sealed partial class MotorMover
 
     /// <summary>
     /// Entering the shadow, ambient and sun fall to a fifth and the view opens out; leaving it, they come back to the
-    /// light the ride had before. The faster the bike, the quicker the fade.
+    /// light the ride had before. The faster the bike, the quicker the fade. The fade takes its first step at once
+    /// and one in every later frame (a new fade takes over from one still running), so a tunnel makes no garbage.
     /// </summary>
-    private IEnumerator FadeTunnelShadow(bool intoShadow)
+    private void StartTunnelShadowFade(bool intoShadow)
     {
-        var target = intoShadow ? 0f : 1f;
-        var v = 1f - target;
-        while (MathF.Abs(v - target) > 0.01f)
+        _shadowFadeInto = intoShadow;
+        _shadowLight = intoShadow ? 1f : 0f;
+        _shadowFading = true;
+        _shadowFadeStartFrame = Clock.FrameCount;
+        StepTunnelShadowFade();
+    }
+
+    private bool _shadowFading, _shadowFadeInto;
+    private float _shadowLight;
+    private long _shadowFadeStartFrame;
+
+    /// <summary>Steps a running fade, except in the frame it started (its first step was taken then).</summary>
+    private void ContinueTunnelShadowFade()
+    {
+        if (_shadowFading && _shadowFadeStartFrame != Clock.FrameCount) StepTunnelShadowFade();
+    }
+
+    private void StepTunnelShadowFade()
+    {
+        var target = _shadowFadeInto ? 0f : 1f;
+        if (MathF.Abs(_shadowLight - target) > 0.01f)
         {
-            // The routine's first pass runs inside the physics step that saw the shadow change.
-            v = Clock.InPhysicsStep
-                ? Gradual.TowardsInStep(v, target, curSpeed * 0.06f, Clock.Delta)
-                : Gradual.Towards(v, target, curSpeed * 0.06f, Clock.Delta);
-            ApplyTunnelShadow(v);
-            yield return null;
+            // The first step runs inside the physics step that saw the shadow change.
+            _shadowLight = Clock.InPhysicsStep
+                ? Gradual.TowardsInStep(_shadowLight, target, curSpeed * 0.06f, Clock.Delta)
+                : Gradual.Towards(_shadowLight, target, curSpeed * 0.06f, Clock.Delta);
+            ApplyTunnelShadow(_shadowLight);
+            return;
         }
-        if (intoShadow)
+        _shadowFading = false;
+        if (_shadowFadeInto)
         {
             ApplyTunnelShadow(0f);
-            yield break;
+            return;
         }
         Atmosphere.AmbientColour = orjAmbientColor;
         if (directionalLight is not null) directionalLight.Colour = orjDirectionalColor;

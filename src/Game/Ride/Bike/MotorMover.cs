@@ -209,6 +209,7 @@ public sealed partial class MotorMover : Component, ITriggerListener
     protected override void OnFrame()
     {
         EnsureSceneLight();
+        ContinueTunnelShadowFade();
         var dt = Clock.Delta;
         if (RideFinished)
         {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Lanesplit.Engine;
 
@@ -205,16 +204,20 @@ public sealed class EffectManager : SceneSingleton<EffectManager>
         }
         thunderTimer += Clock.FixedDelta;
         if (thunderTimer <= thunderInterval) return;
-        StartRoutine(WaitAndPlayThunderSound());
+        CallLater(ThunderClapCall, _thunderClap ??= PlayThunderClap, EngineRandom.Range(0.8f, 2.2f));
         thunderTimer = 0f;
         thunderInterval = EngineRandom.Range(10, 30);
         InGameHUDManager.Instance.AnimateThunder();
     }
 
-    /// <summary>The clap 0.8 to 2.2 s after the flash, dropped when the bike is in a tunnel by then or the ride is over.</summary>
-    public IEnumerator WaitAndPlayThunderSound()
+    /// <summary>Name of the delayed call of the clap, 0.8 to 2.2 s of game time after the flash.</summary>
+    public const string ThunderClapCall = "thunder clap";
+
+    private Action? _thunderClap;
+
+    /// <summary>The clap, dropped when the bike is in a tunnel by then or the ride is over.</summary>
+    private void PlayThunderClap()
     {
-        yield return Wait.Seconds(EngineRandom.Range(0.8f, 2.2f));
         if (!TerrainManager.Instance.isMotorInTunnel && GameStateManager.gameState == GameState.Running) AudioManager.Instance.PlayThunder();
     }
 

@@ -7,6 +7,12 @@ public sealed partial class InGameHUDManager
     public const float ContinueOfferDelay = 1f;
     public const float TimeTrialContinueBonus = 22f;
 
+    /// <summary>Name of the delayed call that acts on a game over once its mode's wait is over.</summary>
+    public const string GameOverCall = "game over";
+
+    private Action? _endGameOverWait;
+    private bool _gameOverRespawns;
+
     /// <summary>Whether a game over respawns the bike, and the game time to wait before acting on it.</summary>
     public static (bool Respawn, float Wait) GameOverRule(GameMode mode, bool levelCompleted, float timeLeft) => mode switch
     {
@@ -24,20 +30,29 @@ public sealed partial class InGameHUDManager
         GameStateManager.gameState = GameState.Finished;
         if (handleGameOverCount > 0) return;
         handleGameOverCount++;
-        if (!isHandlingGameOver) StartRoutine(GameOverRoutine());
+        if (!isHandlingGameOver) BeginGameOver();
     }
 
-    private System.Collections.IEnumerator GameOverRoutine()
+    /// <summary>Takes the mode's rule and waits its game time (a paused ride holds it) through a kept delegate, so a crash makes no garbage.</summary>
+    private void BeginGameOver()
     {
         isGameOverAvailable = false;
         isHandlingGameOver = true;
         var rules = GameManager.Instance;
         var (respawn, wait) = GameOverRule(GameStateManager.gameMode, rules.isLevelCompleted, rules.timeLeft);
+        _gameOverRespawns = respawn;
         hud?.scoreGroupMover?.SetActive(false);
-        if (wait > 0f) yield return Wait.Seconds(wait);
+        if (wait > 0f) CallLater(GameOverCall, _endGameOverWait ??= EndGameOverWait, wait);
+        else EndGameOverWait();
+    }
+
+    /// <summary>The crash's wait is over: the bike respawns, or the continue offer or the result follows.</summary>
+    private void EndGameOverWait()
+    {
+        var rules = GameManager.Instance;
         CrashOverlaysOff();
 
-        if (respawn)
+        if (_gameOverRespawns)
         {
             ActivateButtons();
             motorMover?.ResetMotor(false);
@@ -46,7 +61,7 @@ public sealed partial class InGameHUDManager
             isHandlingGameOver = false;
             handleGameOverCount--;
             isGameOverAvailable = true;
-            yield break;
+            return;
         }
 
         TrackingData.IngameTimeLose = Clock.RealTime;

@@ -116,9 +116,16 @@ public sealed partial class InGameHUDManager
         var rules = GameManager.Instance;
         hud?.SetComboValue(rules.combo);
         var location = isLeft ? CloseCallLocation.Left : CloseCallLocation.Right;
-        if (GameStateManager.gameMode == GameMode.Career) AnimateCloseCall(textGreenColor, "+ Near Miss", location, false);
-        else if (rules.scoreBoostState == ScoreBoostState.Wheelie) AnimateCloseCall(textWheelieColor, "+" + rules.lastCloseCallPoints, location, true);
-        else AnimateCloseCall(textGreenColor, "+" + rules.lastCloseCallPoints, location, false);
+        if (GameStateManager.gameMode == GameMode.Career)
+        {
+            AnimateCloseCall(textGreenColor, "+ Near Miss", location, false);
+            return;
+        }
+        Span<char> points = stackalloc char[16];
+        if (!GameplayUI.Format(rules.lastCloseCallPoints, "", "", points[1..], out var n)) return;
+        points[0] = '+';
+        if (rules.scoreBoostState == ScoreBoostState.Wheelie) AnimateCloseCall(textWheelieColor, points[..(n + 1)], location, true);
+        else AnimateCloseCall(textGreenColor, points[..(n + 1)], location, false);
     }
 
     private void OnMissionFinished()
@@ -128,37 +135,58 @@ public sealed partial class InGameHUDManager
     }
 
     /// <summary>Shows a close-call text in the next of the five slots and lifts it out of sight.</summary>
-    public void AnimateCloseCall(Colour colour, string text, CloseCallLocation location, bool startAtBottom)
+    public void AnimateCloseCall(Colour colour, ReadOnlySpan<char> text, CloseCallLocation location, bool startAtBottom)
     {
         var texts = hud?.closeCallTexts;
         if (texts is null || texts.Length == 0) return;
         curCloseCallTextNo = (curCloseCallTextNo + 1) % Math.Min(CloseCallSlots, texts.Length);
         var label = texts[curCloseCallTextNo];
-        label.Content = text;
+        label.SetContent(text);
         label.Colour = colour;
         var x = location switch { CloseCallLocation.Left => -215f, CloseCallLocation.Right => 215f, _ => 0f };
         label.Transform.LocalPosition = new Vector3(x, startAtBottom ? -280f : 0f, 0f);
-        StartRoutine(LiftCloseCall(label));
+        ref var lift = ref _lifts[curCloseCallTextNo];
+        lift = new CloseCallLift { Label = label, Speed = 0.4f, Goal = label.Transform.LocalPosition.Y + 15f, StartFrame = Clock.FrameCount };
+        if (!StepLift(ref lift)) lift.Label = null;
     }
 
-    private static System.Collections.IEnumerator LiftCloseCall(Lanesplit.Engine.UI.Text label)
+    /// <summary>A close-call text rising: it slows to a crawl, fades as it nears its goal 15 units up, then leaves the screen.</summary>
+    private struct CloseCallLift
     {
-        var speed = 0.4f;
-        var goal = label.Transform.LocalPosition.Y + 15f;
-        while (true)
+        public Lanesplit.Engine.UI.Text? Label;
+        public float Speed, Goal;
+        public long StartFrame;
+    }
+
+    private readonly CloseCallLift[] _lifts = new CloseCallLift[CloseCallSlots];
+
+    /// <summary>Each rising text and the thunder flash take one step when they start and one in every later frame.</summary>
+    private void StepFrameAnimations()
+    {
+        if (_thunderFlashing && _thunderStartFrame != Clock.FrameCount) StepThunder();
+        for (var i = 0; i < _lifts.Length; i++)
         {
-            speed = MathF.Max(speed - Clock.Delta, 0.1f);
-            var p = label.Transform.LocalPosition;
-            if (goal - p.Y < 1f)
-            {
-                label.Transform.LocalPosition = new Vector3(p.X, 5000f, p.Z);
-                yield break;
-            }
-            label.Transform.Position += new Vector3(0f, speed * Clock.Delta, 0f);
-            var remaining = MathF.Max(goal - label.Transform.LocalPosition.Y, 0f);
-            var c = label.Colour;
-            label.Colour = new Colour(c.R, c.G, c.B, remaining * 0.1f);
-            yield return null;
+            ref var lift = ref _lifts[i];
+            if (lift.Label is null || lift.StartFrame == Clock.FrameCount) continue;
+            if (!lift.Label.IsAlive() || !StepLift(ref lift)) lift.Label = null;
         }
+    }
+
+    /// <summary>One step of a rising text; false once it has reached its goal and gone.</summary>
+    private static bool StepLift(ref CloseCallLift lift)
+    {
+        var label = lift.Label!;
+        lift.Speed = MathF.Max(lift.Speed - Clock.Delta, 0.1f);
+        var p = label.Transform.LocalPosition;
+        if (lift.Goal - p.Y < 1f)
+        {
+            label.Transform.LocalPosition = new Vector3(p.X, 5000f, p.Z);
+            return false;
+        }
+        label.Transform.Position += new Vector3(0f, lift.Speed * Clock.Delta, 0f);
+        var remaining = MathF.Max(lift.Goal - label.Transform.LocalPosition.Y, 0f);
+        var c = label.Colour;
+        label.Colour = new Colour(c.R, c.G, c.B, remaining * 0.1f);
+        return true;
     }
 }

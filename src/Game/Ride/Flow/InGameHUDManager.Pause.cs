@@ -57,6 +57,7 @@ public sealed partial class InGameHUDManager
     protected override void OnFrame()
     {
         if (Input.WasPressed(Key.Escape)) OnBackKey();
+        StepFrameAnimations();
     }
 
     /// <summary>

@@ -1,35 +1,38 @@
-using System.Collections;
 using Lanesplit.Engine;
 
 /// <summary>
 /// The thunder flash: the HUD's white overlay and the scene's ambient light rise together and fade back, once or
-/// twice, in scaled time (a paused ride holds the flash). The ambient light is restored when the flash ends.
+/// twice, in scaled time (a paused ride holds the flash). The ambient light is restored when the flash ends. It is
+/// stepped from the frame (no routine), so a thunder makes no garbage.
 /// </summary>
 public sealed partial class InGameHUDManager
 {
     public const float ThunderMinFlashSpeed = 8f, ThunderMaxFlashSpeed = 14f;
     public const float ThunderAmbientRise = 2.33f, ThunderFallFactor = 0.125f;
 
-    private Routine? _thunder;
+    /// <summary>One flash of a thunder: rise speed, ambient rise, peak alpha and the alpha it fades down to.</summary>
+    private struct ThunderFlash
+    {
+        public float Speed, AmbientRise, Peak, End;
+        public bool Falling;
+    }
+
+    private bool _thunderFlashing, _thunderDouble, _onSecondFlash;
+    private long _thunderStartFrame;
+    private ThunderFlash _firstFlash, _secondFlash;
     private Colour _ambientBeforeThunder;
     private float _thunderAlpha;
 
     /// <summary>Whether a thunder flash is running.</summary>
-    public bool IsThunderFlashing => _thunder is not null;
+    public bool IsThunderFlashing => _thunderFlashing;
 
-    /// <summary>Starts a thunder flash; one still running is ended first, so the ambient light never stays lit.</summary>
+    /// <summary>
+    /// Starts a thunder flash; one still running is ended first, so the ambient light never stays lit. The flash
+    /// takes its first step at once and one in every later frame (see <see cref="StepThunder"/>).
+    /// </summary>
     public void AnimateThunder()
     {
-        if (_thunder is not null)
-        {
-            StopRoutine(_thunder);
-            EndThunder();
-        }
-        _thunder = StartRoutine(AnimateThunderInner());
-    }
-
-    public IEnumerator AnimateThunderInner()
-    {
+        if (_thunderFlashing) EndThunder();
         var overlay = hud?.imgWhiteThunder;
         if (overlay is not null)
         {
@@ -40,43 +43,57 @@ public sealed partial class InGameHUDManager
 
         var s1 = EngineRandom.Range(ThunderMinFlashSpeed, ThunderMaxFlashSpeed);
         var s2 = EngineRandom.Range(ThunderMinFlashSpeed, ThunderMaxFlashSpeed);
-        var a1 = ThunderAmbientRise * s1;
-        var a2 = ThunderAmbientRise * s2;
         var k1 = EngineRandom.Range(0.25f, 0.5f);
         var k2 = EngineRandom.Range(0.25f, 0.45f);
-        var isDouble = EngineRandom.Range(0, 2) == 0;
-        var firstEnd = isDouble ? 0.05f : 0.01f;
-
+        _thunderDouble = EngineRandom.Range(0, 2) == 0;
+        _firstFlash = new ThunderFlash { Speed = s1, AmbientRise = ThunderAmbientRise * s1, Peak = k1, End = _thunderDouble ? 0.05f : 0.01f };
+        _secondFlash = new ThunderFlash { Speed = s2, AmbientRise = ThunderAmbientRise * s2, Peak = k2, End = 0.01f };
+        _onSecondFlash = false;
         _thunderAlpha = 0f;
-        yield return Flash(overlay, s1, a1, k1, firstEnd);
-        if (isDouble) yield return Flash(overlay, s2, a2, k2, 0.01f);
+        _thunderFlashing = true;
+        _thunderStartFrame = Clock.FrameCount;
+        StepThunder();
+    }
+
+    /// <summary>One step of the running flash; when the first of a double flash ends, the second takes its first step at once.</summary>
+    private void StepThunder()
+    {
+        var overlay = hud?.imgWhiteThunder;
+        if (StepFlash(ref (_onSecondFlash ? ref _secondFlash : ref _firstFlash), overlay)) return;
+        if (!_onSecondFlash && _thunderDouble)
+        {
+            _onSecondFlash = true;
+            if (StepFlash(ref _secondFlash, overlay)) return;
+        }
         EndThunder();
     }
 
     /// <summary>
-    /// One flash: the overlay's alpha rises by <paramref name="speed"/> a second, the ambient light by
-    /// <paramref name="ambientRise"/>, until the alpha passes <paramref name="peak"/>; then both fall eight times
-    /// slower until the alpha drops below <paramref name="end"/>. The alpha carries over into a second flash.
+    /// One step of a flash: the overlay's alpha rises by its speed a second, the ambient light by its rise, until the
+    /// alpha passes the peak; then both fall eight times slower until the alpha drops below the end. The alpha
+    /// carries over into a second flash. False once the flash is over.
     /// </summary>
-    private IEnumerator Flash(Lanesplit.Engine.UI.Image? overlay, float speed, float ambientRise, float peak, float end)
+    private bool StepFlash(ref ThunderFlash flash, Lanesplit.Engine.UI.Image? overlay)
     {
-        while (_thunderAlpha <= peak)
+        if (!flash.Falling)
         {
-            _thunderAlpha += speed * Clock.Delta;
-            Brighten(overlay, _thunderAlpha, ambientRise);
-            yield return null;
+            if (_thunderAlpha <= flash.Peak)
+            {
+                _thunderAlpha += flash.Speed * Clock.Delta;
+                Brighten(overlay, _thunderAlpha, flash.AmbientRise);
+                return true;
+            }
+            flash.Falling = true;
         }
-        while (_thunderAlpha >= end)
-        {
-            _thunderAlpha -= speed * Clock.Delta * ThunderFallFactor;
-            Darken(overlay, _thunderAlpha, ambientRise * ThunderFallFactor);
-            yield return null;
-        }
+        if (_thunderAlpha < flash.End) return false;
+        _thunderAlpha -= flash.Speed * Clock.Delta * ThunderFallFactor;
+        Darken(overlay, _thunderAlpha, flash.AmbientRise * ThunderFallFactor);
+        return true;
     }
 
     private void EndThunder()
     {
-        _thunder = null;
+        _thunderFlashing = false;
         var overlay = hud?.imgWhiteThunder;
         if (overlay is not null)
         {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Lanesplit.Engine;
 
@@ -43,10 +42,19 @@ public sealed class TerrainManager : SceneSingleton<TerrainManager>
 
     private readonly Dictionary<SceneObject, List<SceneObject>> _copies = new();
     private readonly Action<float> _onShift;
-    private static readonly WaitSeconds TunnelHideDelay = Wait.Seconds(3f);
-    private Routine? _tunnelHide;
+    /// <summary>Seconds of game time the tunnel stays after the bike has left it.</summary>
+    public const float TunnelHideDelay = 3f;
 
-    public TerrainManager() => _onShift = ShiftBack;
+    /// <summary>Name of the delayed call that hides the tunnel behind the bike.</summary>
+    public const string TunnelHideCall = "hide tunnel";
+
+    private readonly Action _hideTunnel;
+
+    public TerrainManager()
+    {
+        _onShift = ShiftBack;
+        _hideTunnel = HideTunnel;
+    }
 
     protected override void OnCreate() => Prepare();
 
@@ -174,7 +182,7 @@ public sealed class TerrainManager : SceneSingleton<TerrainManager>
         }
         else if (bz > end)
         {
-            _tunnelHide = StartRoutine(DeactivateTunnel());
+            CallLater(TunnelHideCall, _hideTunnel, TunnelHideDelay);
             isMotorInTunnel = false;
             isTunnelActive = false;
             reverbZone?.SetActive(false);
@@ -261,8 +269,7 @@ public sealed class TerrainManager : SceneSingleton<TerrainManager>
     private void PlaceTunnel(float z)
     {
         // A hide still pending from the last tunnel must not hide this one.
-        if (_tunnelHide is not null) StopRoutine(_tunnelHide);
-        _tunnelHide = null;
+        CancelCall(TunnelHideCall);
         if (tunnelTrans is not null) tunnelTrans.LocalPosition = new Vector3(tunnelPosX, terrainOffsetY + tunnelPosY, z);
         tunnelPosZ = z;
         tunnelObject?.SetActive(true);
@@ -278,13 +285,8 @@ public sealed class TerrainManager : SceneSingleton<TerrainManager>
         isTrainActive = hasTrainActivatedThisRun = true;
     }
 
-    /// <summary>Hides the tunnel 3 s after the bike has left it.</summary>
-    public IEnumerator DeactivateTunnel()
-    {
-        yield return TunnelHideDelay;
-        tunnelObject?.SetActive(false);
-        _tunnelHide = null;
-    }
+    /// <summary>Hides the tunnel, <see cref="TunnelHideDelay"/> after the bike has left it.</summary>
+    private void HideTunnel() => tunnelObject?.SetActive(false);
 
     /// <summary>False when no tunnel is active; else whether z lies inside it.</summary>
     public bool IsInTunnel(float posZ)
