@@ -116,6 +116,7 @@ public sealed class DesktopHost
             _frame.Height = Raylib.GetScreenHeight();
 
             Raylib.BeginDrawing();
+            DrawStatistics.BeginFrame();
             Raylib.ClearBackground(Colours.ToNative(_options.ClearColour));
             foreach (var pass in _passes)
             {
@@ -128,6 +129,7 @@ public sealed class DesktopHost
                     EngineLog.Exception(e, pass);
                 }
             }
+            DrawStatistics.EndFrame();
             FramesRun++;
             var last = _options.Frames > 0 && FramesRun >= _options.Frames;
             if (last && _options.ScreenshotPath is not null) ScreenCapture.Request(_options.ScreenshotPath, ok => ReportSmokeShot(ok));

@@ -27,6 +27,7 @@ internal sealed class ScreenListPass : IDesktopPass
     {
         var list = frame.ScreenList;
         _clips.Clear();
+        DrawStatistics.Enter(DrawPart.Canvases);
         Rlgl.DisableBackfaceCulling();
         try
         {
@@ -36,9 +37,11 @@ internal sealed class ScreenListPass : IDesktopPass
                 switch (c.Kind)
                 {
                     case DrawCommandKind.FillRect:
+                        DrawStatistics.Batched(Rlgl.GetTextureIdDefault(), QuadsMode, 2);
                         Raylib.DrawRectangleRec(new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), Colours.ToNative(c.Colour));
                         break;
                     case DrawCommandKind.Text when c.Text is not null:
+                        DrawStatistics.Batched(frame.Font.Font.Texture.Id, QuadsMode, 2 * c.Text.Length);
                         frame.Font.Draw(c.Text, c.Rect.Min, c.FontSize, c.Colour);
                         break;
                     case DrawCommandKind.Triangles:
@@ -59,6 +62,7 @@ internal sealed class ScreenListPass : IDesktopPass
             _clips.Clear();
             Rlgl.DrawRenderBatchActive(); // what is still batched must be drawn before culling comes back
             Rlgl.EnableBackfaceCulling();
+            DrawStatistics.Enter(DrawPart.Other);
         }
     }
 
@@ -72,6 +76,7 @@ internal sealed class ScreenListPass : IDesktopPass
         var rewrap = c.RepeatEdges && c.Texture is { Edges: TextureEdges.Clamp };
         if (rewrap) Wrap(texture, Rlgl.TEXTURE_WRAP_REPEAT);
         var vertices = list.VerticesOf(c);
+        DrawStatistics.Batched(texture, QuadsMode, vertices.Length / 3);
         for (var start = 0; start < vertices.Length; start += ChunkVertices)
         {
             var n = Math.Min(ChunkVertices, vertices.Length - start);
@@ -119,11 +124,13 @@ internal sealed class ScreenListPass : IDesktopPass
         if (_clips.Count == 0) return;
         _clips.Pop();
         Raylib.EndScissorMode();
+        DrawStatistics.BatchFlushed();
         if (_clips.Count > 0) Scissor(_clips.Peek());
     }
 
     private static void Scissor(Rect r)
     {
+        DrawStatistics.BatchFlushed();
         if (r.Width <= 0 || r.Height <= 0)
         {
             Raylib.BeginScissorMode(0, 0, 0, 0); // an empty clip (a mask filled to nothing) lets nothing through

@@ -22,6 +22,8 @@ internal sealed unsafe class ImmediateDraws
     public void Draw(Camera camera, Vector3 eye, DesktopFrame frame)
     {
         Rlgl.DrawRenderBatchActive();
+        DrawStatistics.BatchFlushed();
+        _additive = false;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         var right = camera.Transform.Right;
@@ -52,10 +54,11 @@ internal sealed unsafe class ImmediateDraws
         var additive = material is null || material.Kind == ShaderKind.Additive;
         var texture = _gpu.Texture(material?.MainTexture ?? _dot);
         var tint = material?.Colour ?? Colour.White;
-        Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+        SetBlend(additive);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         var particles = ps.Particles;
+        DrawStatistics.Batched(texture.Id, (int)DrawMode.Quads, 2 * particles.Length);
         for (var k = 0; k < particles.Length; k++)
         {
             ref readonly var p = ref particles[k];
@@ -90,7 +93,7 @@ internal sealed unsafe class ImmediateDraws
         if (sprite is null) return;
         var material = r.DrawMaterial;
         var additive = material.Kind == ShaderKind.Additive;
-        Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+        SetBlend(additive);
         var rect = r.LocalRect;
         Vector3 tl, bl, br, tr;
         if (r.FaceCamera)
@@ -119,7 +122,9 @@ internal sealed unsafe class ImmediateDraws
         var distance = Vector3.Distance(eye, r.Transform.Position);
         var colour = Fog(r.Colour * material.Colour, distance, additive);
         var uvs = new Vector4(u0, v1, u1, v0);
-        Rlgl.SetTexture(_gpu.Texture(r.DrawTexture ?? sprite.Texture).Id);
+        var id = _gpu.Texture(r.DrawTexture ?? sprite.Texture).Id;
+        DrawStatistics.Batched(id, (int)DrawMode.Quads, 2);
+        Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
         Quad(tl, bl, br, tr, colour, uvs);
         Rlgl.End();
@@ -127,8 +132,10 @@ internal sealed unsafe class ImmediateDraws
         if (r.FlashTexture is not { } silhouette) return;
         // the flash: the sprite's shape in the flash colour, as opaque as the flash amount
         var flash = r.FlashColour;
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.SetTexture(_gpu.Texture(silhouette).Id);
+        SetBlend(additive: false);
+        var silhouetteId = _gpu.Texture(silhouette).Id;
+        DrawStatistics.Batched(silhouetteId, (int)DrawMode.Quads, 2);
+        Rlgl.SetTexture(silhouetteId);
         Rlgl.Begin(DrawMode.Quads);
         Quad(tl, bl, br, tr, Fog(flash with { A = Math.Clamp(flash.A, 0f, 1f) * colour.A }, distance, false), uvs);
         Rlgl.End();
@@ -139,7 +146,7 @@ internal sealed unsafe class ImmediateDraws
     {
         var text = t.Text;
         if (string.IsNullOrEmpty(text) || font.GlyphCount == 0) return;
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        SetBlend(additive: false);
         var scale = t.LineHeight / font.BaseSize;
         var lines = 1;
         var widest = 0f;
@@ -159,6 +166,7 @@ internal sealed unsafe class ImmediateDraws
         colour = Fog(colour, Vector3.Distance(eye, t.Transform.Position), additive: false);
         var m = Matrix4x4.CreateScale(scale, scale, 1) * t.Transform.LocalToWorld;
         var atlas = font.Texture;
+        DrawStatistics.Batched(atlas.Id, (int)DrawMode.Quads, 2 * text.Length);
         Rlgl.SetTexture(atlas.Id);
         Rlgl.Begin(DrawMode.Quads);
         var line = 0;
@@ -199,6 +207,16 @@ internal sealed unsafe class ImmediateDraws
             width += advance != 0 ? advance : font.Recs[index].Width;
         }
         return width;
+    }
+
+    private static bool _additive;
+
+    // A change of blend mode draws what is batched so far.
+    private static void SetBlend(bool additive)
+    {
+        if (additive != _additive) DrawStatistics.BatchFlushed();
+        _additive = additive;
+        Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
     }
 
     /// <summary>One quad: top-left, bottom-left, bottom-right, top-right; uv holds (u left, v top, u right, v bottom).</summary>

@@ -35,6 +35,7 @@ internal static class LensFlares
     {
         var inner = Colours.ToNative(colour.WithAlpha(Math.Clamp(strength, 0f, 1f)));
         var outer = Colours.ToNative(colour.WithAlpha(0f));
+        DrawStatistics.Batched(Rlgl.GetTextureIdDefault(), 0x0004, 36);
         Raylib.DrawCircleGradient((int)at.X, (int)at.Y, radius, inner, outer);
     }
 }

@@ -71,7 +71,10 @@ internal sealed unsafe class WorldPass : IDesktopPass
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
         var main = Camera.Main;
-        if (main is not null && main.TargetTexture is null && QualityLevels.Current.LensFlares) LensFlares.Draw(main, frame);
+        if (main is null || main.TargetTexture is not null || !QualityLevels.Current.LensFlares) return;
+        DrawStatistics.Enter(DrawPart.Overlays);
+        LensFlares.Draw(main, frame);
+        DrawStatistics.Enter(DrawPart.Other);
     }
 
     private void Prepare()
@@ -120,8 +123,13 @@ internal sealed unsafe class WorldPass : IDesktopPass
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        if (camera.Clear == CameraClear.Sky) DrawSky(camera, eyePosition);
+        if (camera.Clear == CameraClear.Sky)
+        {
+            DrawStatistics.Enter(DrawPart.Sky);
+            DrawSky(camera, eyePosition);
+        }
 
+        DrawStatistics.Enter(DrawPart.World);
         Collect(camera, eyePosition);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         // Near things first, so that the depth test spares the shading of what they hide.
@@ -132,7 +140,9 @@ internal sealed unsafe class WorldPass : IDesktopPass
         for (var i = 0; i < _blendedCount; i++) DrawItemNow(in _blended[i]);
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
+        DrawStatistics.Enter(DrawPart.Particles);
         _immediate.Draw(camera, eyePosition, frame);
+        DrawStatistics.Enter(DrawPart.Other);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -247,6 +257,7 @@ internal sealed unsafe class WorldPass : IDesktopPass
         if (m.Kind == ShaderKind.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(item.Part, _native, Matrix4x4.Transpose(item.Model));
+        DrawStatistics.Mesh(item.Part.TriangleCount);
         if (m.DoubleSided && !sky) Rlgl.EnableBackfaceCulling();
         if (m.Kind == ShaderKind.Additive) Rlgl.SetBlendMode(BlendMode.Alpha);
     }
