@@ -56,6 +56,11 @@ public sealed class BenchRide
         GameViews.Register(config);
         GameViews.CreateRoot();
         Main.CreateHub(new MainModules(ModuleType.GameConfigsManager | ModuleType.UIManager | ModuleType.PoolManager | ModuleType.SoundManager), config, true, false);
+        // The settings a 1280 x 720 window starts with (Medium: no rain or snow drawn), at the engine level in force.
+        var level = QualityLevels.Index;
+        Globals.graphicsQuality = SaveManager.DefaultGraphics(720);
+        Globals.AdjustGraphicsQuality();
+        QualityLevels.Index = level;
         EngineRandom.Seed(seed);
         GameStateManager.gameMode = GameMode.TimeTrial;
         GameStateManager.difficultyMode = DifficultyMode.TwoWay;

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Lanesplit.Engine;
 
-// The fullest ride, kept riding: headless for 10 minutes of game time (frame times, allocations and what was
-// ridden), or with --window drawn at 1280 x 720 at every quality level (frame times, draw calls, passes).
+// The fullest ride, kept riding. Headless (default): frame times, allocations and what was ridden over --minutes
+// (10) of game time. --window: drawn at 1280 x 720 for --seconds (20) at every quality level, or at --quality=N
+// only; --shots=DIR saves a screenshot per level.
 EngineLog.WriteToConsole = false;
 EngineLog.WriteToFile = false;
 
@@ -10,4 +11,9 @@ string? Option(string name) => args.FirstOrDefault(a => a.StartsWith(name + "=",
 float Number(string name, float fallback) => Option(name) is { } v ? float.Parse(v, CultureInfo.InvariantCulture) : fallback;
 
 if (!args.Contains("--window")) return HeadlessRun.Run(Number("--minutes", 10f));
-return 0;
+var seconds = Number("--seconds", 20f);
+var shots = Option("--shots") is { } folder ? Path.GetFullPath(folder) : null;
+if (shots is not null) Directory.CreateDirectory(shots);
+if (Option("--quality") is not { } quality)
+    return WindowRun.RunAllLevels(args.Where(a => a != "--window"));
+return WindowRun.Run(int.Parse(quality, CultureInfo.InvariantCulture), seconds, shots);
