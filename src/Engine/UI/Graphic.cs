@@ -153,6 +153,8 @@ public abstract class Graphic : Component
     /// Draws a mesh as triangles; <paramref name="fontStyle"/> at or above 0 samples the host font's atlas instead of a
     /// texture. Texture coordinates are scaled by <paramref name="uvScale"/> and moved by <paramref name="uvOffset"/>
     /// (when given), and the texture then repeats past its edges, as it does with <paramref name="repeatEdges"/>.
+    /// A mesh whose every corner ends up fully transparent is not sent at all: it would change no pixel, and a clear
+    /// full-screen image (an input catcher) would otherwise cost a whole screen of blending.
     /// </summary>
     internal static void EmitMesh(DrawList list, UIMesh mesh, int start, int count, Texture? texture, int fontStyle, in Matrix4x4 toWorld, Colour multiplier,
         Vector2? uvScale = null, Vector2? uvOffset = null, bool repeatEdges = false)
@@ -160,7 +162,7 @@ public abstract class Graphic : Component
         var indices = mesh.Indices;
         var n = Math.Min(count, indices.Count - start);
         n -= n % 3;
-        if (n <= 0) return;
+        if (n <= 0 || !AnyCornerShows(mesh, start, n, multiplier.A)) return;
         var scale = uvScale ?? Vector2.One;
         var offset = uvOffset ?? Vector2.Zero;
         var moved = fontStyle < 0 && (scale != Vector2.One || offset != Vector2.Zero);
@@ -173,6 +175,16 @@ public abstract class Graphic : Component
             if (SnapToPixels) screen = new Vector2(MathF.Round(screen.X), MathF.Round(screen.Y));
             span[i] = new ScreenVertex(screen, moved ? v.Uv * scale + offset : v.Uv, v.Colour * multiplier);
         }
+    }
+
+    private static bool AnyCornerShows(UIMesh mesh, int start, int count, float alpha)
+    {
+        if (alpha <= 0f) return false;
+        var indices = mesh.Indices;
+        var vertices = mesh.Vertices;
+        for (var i = 0; i < count; i++)
+            if (vertices[indices[start + i]].Colour.A > 0f) return true;
+        return false;
     }
 
     /// <summary>Adds a quad covering <paramref name="r"/> with texture coordinates <paramref name="uv"/>.</summary>

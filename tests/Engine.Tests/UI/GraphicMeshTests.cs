@@ -203,4 +203,23 @@ public class GraphicMeshTests : UITest
         window.FillAmount = 0f;
         Assert.Equal(new Rect(860, 340, 200, 400), mask.ScreenRect); // the whole rectangle, whatever the fill
     }
+
+    [Fact]
+    public void A_fully_clear_graphic_sends_nothing_to_draw_and_still_catches_the_pointer_while_one_visible_corner_sends_it_all()
+    {
+        var canvas = MakeCanvas();
+        var catcher = Make<Image>("catcher", canvas.Transform, size: new Vector2(1920, 1080));
+        catcher.Colour = new Colour(0, 0, 0, 0);
+        var clicks = 0;
+        catcher.Owner.Add<Button>().OnClick.Add(() => clicks++);
+        var faded = Make<Image>("faded", canvas.Transform, size: new Vector2(100, 100));
+        faded.Colour = new Colour(1, 1, 1, 0.01f);
+        Host.Step();
+
+        var list = Host.LastDrawList;
+        Assert.Equal(1, list.Count);
+        Assert.Equal(6, list[0].VertexCount);
+        Click(new Vector2(100, 100));
+        Assert.Equal(1, clicks);
+    }
 }
