@@ -67,6 +67,7 @@ internal static class WindowRun
         private readonly Stopwatch _clock = new();
         private long _last;
         private bool _shot;
+        private TimeSpan _cpuStart, _cpuEnd;
 
         private double Now => _clock.Elapsed.TotalSeconds;
 
@@ -86,6 +87,8 @@ internal static class WindowRun
             }
             else if (t < WarmUpSeconds + seconds)
             {
+                if (_frameMs.Count == 0) _cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+                _cpuEnd = Process.GetCurrentProcess().TotalProcessorTime;
                 _frameMs.Add((now - _last) * 1000.0 / Stopwatch.Frequency);
                 _figures.Add(DrawStatistics.LastFrame);
             }
@@ -113,7 +116,8 @@ internal static class WindowRun
             var triangles = _figures.Average(f => (double)f.Triangles);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"ride bench (window, {name}, level {level}): {1000.0 / mean:F1} frames per second over {_frameMs.Count} frames, " +
-                $"mean {mean:F2} ms, p99 {p99:F2} ms, {calls:F0} draw calls and {triangles / 1000:F1} k triangles per frame"));
+                $"mean {mean:F2} ms, p99 {p99:F2} ms, {calls:F0} draw calls and {triangles / 1000:F1} k triangles per frame, " +
+                $"{(_cpuEnd - _cpuStart).TotalMilliseconds / Math.Max(1, _frameMs.Count - 1):F1} ms of processor time per frame (all threads)"));
             if (_timed.Count > 0)
             {
                 double Part(DrawPart p) => _timed.Average(f => f.Milliseconds[(int)p]);
