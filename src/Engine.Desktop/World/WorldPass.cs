@@ -9,7 +9,8 @@ namespace Lanesplit.Engine.Desktop;
 /// <summary>
 /// Draws the 3D world for every enabled camera: cameras with a render texture first, then the window's
 /// cameras by depth. Per camera: clear, sky, opaque meshes, blended meshes far to near, particles, sprites and
-/// 3D text; then the lens flares of the main camera. The engine's matrices are row-vector ones and raylib's
+/// 3D text; then the lens flares of the main camera. A window camera that draws only its sky, under one that
+/// clears only depth, is folded into that one: its sky goes in after the opaque meshes, where nothing covers it. The engine's matrices are row-vector ones and raylib's
 /// are column-vector ones, so each is transposed at the boundary; the view matrix already mirrors z, which
 /// keeps what is at +x on the right of the picture.
 /// </summary>
@@ -31,12 +32,15 @@ internal sealed unsafe class WorldPass : IDesktopPass
     private readonly GpuResources _gpu;
     private readonly WorldUniforms _uniforms = new();
     private readonly ImmediateDraws _immediate;
-    private NativeMaterial _native;
+    private readonly SkyShader _skyShader = new();
+    private NativeMaterial _native, _skyNative;
     private Mesh? _skyDome;
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _blended = new DrawItem[64];
     private int _opaqueCount, _blendedCount;
     private bool _ready;
+    // A sky-only camera whose sky is drawn inside the next camera's picture, after its opaque world.
+    private Camera? _skyUnder;
 
     public WorldPass(GpuResources gpu)
     {
@@ -59,7 +63,14 @@ internal sealed unsafe class WorldPass : IDesktopPass
             for (var i = 0; i < cameras.Count; i++)
             {
                 var camera = cameras[i];
-                if ((camera.TargetTexture is not null) == (pass == 0)) DrawCamera(camera, frame);
+                if ((camera.TargetTexture is not null) != (pass == 0)) continue;
+                if (pass == 1 && SkyOnlyUnderNext(cameras, i))
+                {
+                    _skyUnder = camera;
+                    continue;
+                }
+                DrawCamera(camera, frame);
+                _skyUnder = null;
             }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(savedProjection);
@@ -82,6 +93,9 @@ internal sealed unsafe class WorldPass : IDesktopPass
         _uniforms.Load();
         _native = Raylib.LoadMaterialDefault();
         _native.Shader = _uniforms.Shader;
+        _skyShader.Load();
+        _skyNative = Raylib.LoadMaterialDefault();
+        _skyNative.Shader = _skyShader.Shader;
         _skyDome = SkyDome.Build();
         _skyDome.KeepAcrossScenes();
         _ready = true;
@@ -111,13 +125,7 @@ internal sealed unsafe class WorldPass : IDesktopPass
         Rlgl.Viewport(x, y, w, h);
         Clear(camera, x, y, w, h);
 
-        var far = camera.FarClip * QualityLevels.Current.DrawDistanceScale;
-        var projection = camera.ProjectionTo(far);
-        var view = camera.ViewMatrix;
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        Matrix4x4.Invert(view, out var eye);
-        var eyePosition = eye.Translation;
+        var eyePosition = UseMatrices(camera);
         _uniforms.SetFrame(camera, eyePosition);
 
         Rlgl.EnableDepthTest();
@@ -135,6 +143,14 @@ internal sealed unsafe class WorldPass : IDesktopPass
         // Near things first, so that the depth test spares the shading of what they hide.
         _opaque.AsSpan(0, _opaqueCount).Sort(NearToFar);
         for (var i = 0; i < _opaqueCount; i++) DrawItemNow(in _opaque[i]);
+        if (_skyUnder is { } skyCamera)
+        {
+            // Where the opaque world left the cleared depth, the sky shows; the see-through things go over it.
+            DrawStatistics.Enter(DrawPart.Sky);
+            DrawSky(skyCamera, UseMatrices(skyCamera));
+            UseMatrices(camera);
+            DrawStatistics.Enter(DrawPart.World);
+        }
         _blended.AsSpan(0, _blendedCount).Sort(FarToNear);
         Rlgl.DisableDepthMask();
         for (var i = 0; i < _blendedCount; i++) DrawItemNow(in _blended[i]);
@@ -154,6 +170,37 @@ internal sealed unsafe class WorldPass : IDesktopPass
             target.MarkDrawn();
             if (target.HasCopyRequests) FulfilCopies(target);
         }
+    }
+
+    /// <summary>Puts the camera's projection and view in force and returns its eye.</summary>
+    private static Vector3 UseMatrices(Camera camera)
+    {
+        var far = camera.FarClip * QualityLevels.Current.DrawDistanceScale;
+        var projection = camera.ProjectionTo(far);
+        var view = camera.ViewMatrix;
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Matrix4x4.Invert(view, out var eye);
+        return eye.Translation;
+    }
+
+    /// <summary>
+    /// Whether the window camera at <paramref name="index"/> draws only its sky (it sees no layer) and the next window
+    /// camera covers the same rectangle and clears only depth. Then the sky is drawn inside the next camera's picture,
+    /// after its opaque world, at the far plane: only the sky that shows is shaded, and neither its colour clear nor
+    /// its depth clear is needed.
+    /// </summary>
+    private static bool SkyOnlyUnderNext(IReadOnlyList<Camera> cameras, int index)
+    {
+        var sky = cameras[index];
+        if (sky.Clear != CameraClear.Sky || sky.CullingMask != 0 || (sky.SkyMaterial ?? Atmosphere.SkyMaterial) is null) return false;
+        for (var j = index + 1; j < cameras.Count; j++)
+        {
+            var next = cameras[j];
+            if (next.TargetTexture is not null) continue;
+            return next.Clear == CameraClear.DepthOnly && next.PixelRect == sky.PixelRect;
+        }
+        return false;
     }
 
     // Kept apart from the drawing so that the lambda's captured state is only made when a copy is asked for.
@@ -201,15 +248,13 @@ internal sealed unsafe class WorldPass : IDesktopPass
         var sky = camera.SkyMaterial ?? Atmosphere.SkyMaterial;
         if (sky is null || _skyDome is null) return;
         var radius = camera.FarClip * QualityLevels.Current.DrawDistanceScale * 0.5f;
-        var item = new DrawItem
-        {
-            Part = _gpu.Mesh(_skyDome)[0],
-            Material = sky,
-            Model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye),
-        };
+        var part = _gpu.Mesh(_skyDome)[0];
+        _skyNative.Maps[0].Texture = TextureOf(sky);
+        _skyShader.SetMaterial(sky);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawItemNow(in item, sky: true);
+        Raylib.DrawMesh(part, _skyNative, Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye)));
+        DrawStatistics.Mesh(part.TriangleCount);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
@@ -244,21 +289,25 @@ internal sealed unsafe class WorldPass : IDesktopPass
         items[count++] = item;
     }
 
-    private void DrawItemNow(in DrawItem item, bool sky = false)
+    private NativeTexture TextureOf(Engine.Material m)
+    {
+        var picture = m.MainTexture;
+        if (picture is not null) return _gpu.Texture(picture);
+        if (m.GetRenderTexture(Engine.Material.MainTextureName) is { } target) return _gpu.Target(target).Texture;
+        return _gpu.Texture(Texture.White);
+    }
+
+    private void DrawItemNow(in DrawItem item)
     {
         var m = item.Material;
-        var picture = m.MainTexture;
-        NativeTexture texture;
-        if (picture is not null) texture = _gpu.Texture(picture);
-        else if (m.GetRenderTexture(Engine.Material.MainTextureName) is { } target) texture = _gpu.Target(target).Texture;
-        else texture = _gpu.Texture(Texture.White);
-        _native.Maps[0].Texture = texture;
-        _uniforms.SetMaterial(m, fogged: !sky, item.LightMask);
+        _native.Maps[0].Texture = TextureOf(m);
+        _uniforms.SetMaterial(m, fogged: true, item.LightMask);
         if (m.Kind == ShaderKind.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(item.Part, _native, Matrix4x4.Transpose(item.Model));
         DrawStatistics.Mesh(item.Part.TriangleCount);
-        if (m.DoubleSided && !sky) Rlgl.EnableBackfaceCulling();
+        if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
         if (m.Kind == ShaderKind.Additive) Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 }
+

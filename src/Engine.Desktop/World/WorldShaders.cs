@@ -101,4 +101,46 @@ internal static class WorldShaders
             finalColor = vec4(rgb, base.a);
         }
         """;
+
+    /// <summary>
+    /// The sky dome: texture × tint × vertex colour plus emission, no light and no fog. Its depth is put at the far
+    /// plane, so drawn after the opaque world with the depth test it shades only the sky that shows.
+    /// </summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+
+        uniform mat4 mvp;
+
+        out vec2 v_uv;
+        out vec4 v_colour;
+
+        void main()
+        {
+            v_uv = vertexTexCoord;
+            v_colour = vertexColor;
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = p.xyww;
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec2 v_uv;
+        in vec4 v_colour;
+
+        uniform sampler2D texture0;
+        uniform vec4 u_tint;
+        uniform vec3 u_emission;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 base = texture(texture0, v_uv) * u_tint * v_colour;
+            finalColor = vec4(base.rgb + u_emission, base.a);
+        }
+        """;
 }
