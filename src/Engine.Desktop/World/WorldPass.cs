@@ -23,6 +23,7 @@ internal sealed unsafe class WorldPass : IDesktopPass
         public Matrix4x4 Model;
         public float Distance;
         public int LightMask;
+        public WorldVariant Variant;
     }
 
     private static readonly Comparison<DrawItem> FarToNear = (a, b) => b.Distance.CompareTo(a.Distance);
@@ -33,7 +34,8 @@ internal sealed unsafe class WorldPass : IDesktopPass
     private readonly WorldUniforms _uniforms = new();
     private readonly ImmediateDraws _immediate;
     private readonly SkyShader _skyShader = new();
-    private NativeMaterial _native, _skyNative;
+    private readonly NativeMaterial[] _natives = new NativeMaterial[3];
+    private NativeMaterial _skyNative;
     private Mesh? _skyDome;
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _blended = new DrawItem[64];
@@ -91,8 +93,11 @@ internal sealed unsafe class WorldPass : IDesktopPass
     private void Prepare()
     {
         _uniforms.Load();
-        _native = Raylib.LoadMaterialDefault();
-        _native.Shader = _uniforms.Shader;
+        for (var v = 0; v < _natives.Length; v++)
+        {
+            _natives[v] = Raylib.LoadMaterialDefault();
+            _natives[v].Shader = _uniforms.ShaderOf((WorldVariant)v);
+        }
         _skyShader.Load();
         _skyNative = Raylib.LoadMaterialDefault();
         _skyNative.Shader = _skyShader.Shader;
@@ -276,7 +281,11 @@ internal sealed unsafe class WorldPass : IDesktopPass
             {
                 if (parts[s].VaoId == 0) continue;
                 var material = r.GetSharedMaterial(Math.Min(s, r.MaterialCount - 1)) ?? FallbackMaterial;
-                var item = new DrawItem { Part = parts[s], Material = material, Model = model, Distance = distance, LightMask = lights };
+                var item = new DrawItem
+                {
+                    Part = parts[s], Material = material, Model = model, Distance = distance, LightMask = lights,
+                    Variant = WorldUniforms.VariantFor(material, lights),
+                };
                 if (material.IsBlended) Push(ref _blended, ref _blendedCount, item);
                 else Push(ref _opaque, ref _opaqueCount, item);
             }
@@ -300,11 +309,12 @@ internal sealed unsafe class WorldPass : IDesktopPass
     private void DrawItemNow(in DrawItem item)
     {
         var m = item.Material;
-        _native.Maps[0].Texture = TextureOf(m);
-        _uniforms.SetMaterial(m, fogged: true, item.LightMask);
+        ref var native = ref _natives[(int)item.Variant];
+        native.Maps[0].Texture = TextureOf(m);
+        _uniforms.SetMaterial(item.Variant, m, item.LightMask);
         if (m.Kind == ShaderKind.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(item.Part, _native, Matrix4x4.Transpose(item.Model));
+        Raylib.DrawMesh(item.Part, native, Matrix4x4.Transpose(item.Model));
         DrawStatistics.Mesh(item.Part.TriangleCount);
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
         if (m.Kind == ShaderKind.Additive) Rlgl.SetBlendMode(BlendMode.Alpha);

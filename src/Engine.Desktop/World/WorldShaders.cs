@@ -1,5 +1,8 @@
 namespace Lanesplit.Engine.Desktop;
 
+/// <summary>Which world program a draw uses: no light, sun and ambient only, or with the spot and point lights that reach it.</summary>
+internal enum WorldVariant { Unlit, Lit, LitWithLocalLights }
+
 /// <summary>The GLSL 330 programs of the 3D pass.</summary>
 internal static class WorldShaders
 {
@@ -32,8 +35,19 @@ internal static class WorldShaders
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    /// <summary>
+    /// The world's fragment program, compiled once per <see cref="WorldVariant"/>: a software renderer runs every
+    /// branch a program has for every pixel, so the unlit and the lit-without-local-lights cases get programs of
+    /// their own instead of paying for the light loop.
+    /// </summary>
+    public static string Fragment(WorldVariant variant) => "#version 330\n" + variant switch
+    {
+        WorldVariant.Unlit => "",
+        WorldVariant.Lit => "#define LIT\n",
+        _ => "#define LIT\n#define LOCAL_LIGHTS\n",
+    } + FragmentBody;
+
+    private const string FragmentBody = """
         #define MAX_LIGHTS 8
         in vec3 v_worldPos;
         in vec3 v_normal;
@@ -43,23 +57,24 @@ internal static class WorldShaders
         uniform sampler2D texture0;
         uniform vec4 u_tint;
         uniform vec3 u_emission;
-        uniform int u_lit;        // 1: lit, 0: unlit
         uniform int u_additive;   // 1: fog fades to black instead of the fog colour
-        uniform int u_fogged;
 
         uniform vec3 u_viewPos;
+        uniform vec4 u_fog;       // rgb colour, a enabled
+        uniform vec2 u_fogRange;  // start, end
+        #ifdef LIT
         uniform vec3 u_ambient;
         uniform vec3 u_sunDir;    // direction the light travels
         uniform vec3 u_sunColour;
-        uniform vec4 u_fog;       // rgb colour, a enabled
-        uniform vec2 u_fogRange;  // start, end
-
+        #endif
+        #ifdef LOCAL_LIGHTS
         uniform int u_lightCount;
         uniform int u_lightMask;  // the lights that can reach this object
         uniform vec3 u_lightPos[MAX_LIGHTS];
         uniform vec3 u_lightDir[MAX_LIGHTS];
         uniform vec3 u_lightColour[MAX_LIGHTS];
         uniform vec4 u_lightShape[MAX_LIGHTS]; // range, cos outer, cos inner, spot (1) or point (0)
+        #endif
 
         out vec4 finalColor;
 
@@ -67,32 +82,33 @@ internal static class WorldShaders
         {
             vec4 base = texture(texture0, v_uv) * u_tint * v_colour;
             vec3 rgb = base.rgb;
-            if (u_lit == 1)
+        #ifdef LIT
+            vec3 n = normalize(v_normal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 light = u_ambient + u_sunColour * max(dot(n, -u_sunDir), 0.0);
+        #ifdef LOCAL_LIGHTS
+            for (int i = 0; i < u_lightCount; i++)
             {
-                vec3 n = normalize(v_normal);
-                if (!gl_FrontFacing) n = -n;
-                vec3 light = u_ambient + u_sunColour * max(dot(n, -u_sunDir), 0.0);
-                for (int i = 0; i < u_lightCount; i++)
+                if ((u_lightMask & (1 << i)) == 0) continue;
+                vec3 toLight = u_lightPos[i] - v_worldPos;
+                float d = length(toLight);
+                vec4 shape = u_lightShape[i];
+                if (d >= shape.x) continue;
+                vec3 l = toLight / max(d, 1e-4);
+                float fall = 1.0 - (d * d) / (shape.x * shape.x);
+                float att = fall * fall;
+                if (shape.w > 0.5)
                 {
-                    if ((u_lightMask & (1 << i)) == 0) continue;
-                    vec3 toLight = u_lightPos[i] - v_worldPos;
-                    float d = length(toLight);
-                    vec4 shape = u_lightShape[i];
-                    if (d >= shape.x) continue;
-                    vec3 l = toLight / max(d, 1e-4);
-                    float fall = 1.0 - (d * d) / (shape.x * shape.x);
-                    float att = fall * fall;
-                    if (shape.w > 0.5)
-                    {
-                        float c = dot(-l, u_lightDir[i]);
-                        att *= smoothstep(shape.y, shape.z, c);
-                    }
-                    light += u_lightColour[i] * att * max(dot(n, l), 0.0);
+                    float c = dot(-l, u_lightDir[i]);
+                    att *= smoothstep(shape.y, shape.z, c);
                 }
-                rgb *= light;
+                light += u_lightColour[i] * att * max(dot(n, l), 0.0);
             }
+        #endif
+            rgb *= light;
+        #endif
             rgb += u_emission;
-            if (u_fogged == 1 && u_fog.a > 0.5)
+            if (u_fog.a > 0.5)
             {
                 float dist = length(v_worldPos - u_viewPos);
                 float f = clamp((dist - u_fogRange.x) / max(u_fogRange.y - u_fogRange.x, 1e-4), 0.0, 1.0);

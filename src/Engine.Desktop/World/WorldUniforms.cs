@@ -3,14 +3,24 @@ using Raylib_cs;
 
 namespace Lanesplit.Engine.Desktop;
 
-/// <summary>The world shader and its uniform slots: scene values once per camera, material values per draw.</summary>
+/// <summary>
+/// The world's programs (one per <see cref="WorldVariant"/>) and their uniform slots: scene values once per camera
+/// into every program, material values per draw into the program the draw uses.
+/// </summary>
 internal sealed unsafe class WorldUniforms
 {
     private const int Max = WorldShaders.MaxLights;
 
-    private int _tint, _emission, _uvTransform, _lit, _additive, _fogged;
-    private int _viewPos, _ambient, _sunDir, _sunColour, _fog, _fogRange;
-    private int _lightCount, _lightMask, _lightPos, _lightDir, _lightColour, _lightShape;
+    /// <summary>One compiled variant and where its uniforms are (-1 where the variant has none).</summary>
+    private sealed class Program
+    {
+        public Shader Shader;
+        public int Tint, Emission, UvTransform, Additive;
+        public int ViewPos, Ambient, SunDir, SunColour, Fog, FogRange;
+        public int LightCount, LightMask, LightPos, LightDir, LightColour, LightShape;
+    }
+
+    private readonly Program[] _programs = new Program[3];
     private readonly Vector3[] _positions = new Vector3[Max];
     private readonly Vector3[] _directions = new Vector3[Max];
     private readonly Vector3[] _colours = new Vector3[Max];
@@ -18,30 +28,24 @@ internal sealed unsafe class WorldUniforms
     private readonly float[] _nearest = new float[Max];
     private readonly Light?[] _chosen = new Light?[Max];
 
-    public Shader Shader { get; private set; }
+    public Shader ShaderOf(WorldVariant variant) => _programs[(int)variant].Shader;
 
     public void Load()
     {
-        Shader = Raylib.LoadShaderFromMemory(WorldShaders.Vertex, WorldShaders.Fragment);
-        int L(string name) => Raylib.GetShaderLocation(Shader, name);
-        _tint = L("u_tint");
-        _emission = L("u_emission");
-        _uvTransform = L("u_uvTransform");
-        _lit = L("u_lit");
-        _additive = L("u_additive");
-        _fogged = L("u_fogged");
-        _viewPos = L("u_viewPos");
-        _ambient = L("u_ambient");
-        _sunDir = L("u_sunDir");
-        _sunColour = L("u_sunColour");
-        _fog = L("u_fog");
-        _fogRange = L("u_fogRange");
-        _lightCount = L("u_lightCount");
-        _lightMask = L("u_lightMask");
-        _lightPos = L("u_lightPos");
-        _lightDir = L("u_lightDir");
-        _lightColour = L("u_lightColour");
-        _lightShape = L("u_lightShape");
+        for (var v = 0; v < _programs.Length; v++)
+        {
+            var shader = Raylib.LoadShaderFromMemory(WorldShaders.Vertex, WorldShaders.Fragment((WorldVariant)v));
+            int L(string name) => Raylib.GetShaderLocation(shader, name);
+            _programs[v] = new Program
+            {
+                Shader = shader,
+                Tint = L("u_tint"), Emission = L("u_emission"), UvTransform = L("u_uvTransform"), Additive = L("u_additive"),
+                ViewPos = L("u_viewPos"), Ambient = L("u_ambient"), SunDir = L("u_sunDir"), SunColour = L("u_sunColour"),
+                Fog = L("u_fog"), FogRange = L("u_fogRange"),
+                LightCount = L("u_lightCount"), LightMask = L("u_lightMask"), LightPos = L("u_lightPos"),
+                LightDir = L("u_lightDir"), LightColour = L("u_lightColour"), LightShape = L("u_lightShape"),
+            };
+        }
     }
 
     /// <summary>
@@ -50,16 +54,6 @@ internal sealed unsafe class WorldUniforms
     /// </summary>
     public void SetFrame(Camera camera, Vector3 eye)
     {
-        Vec3(_viewPos, eye);
-        Vec3(_ambient, Rgb(camera.Ambient));
-        var sun = RenderScene.SunFor(camera);
-        Vec3(_sunDir, sun?.Transform.Forward ?? -Vector3.UnitY);
-        Vec3(_sunColour, sun is null ? Vector3.Zero : Rgb(sun.Radiance));
-        var fog = Atmosphere.FogColour;
-        Vec4(_fog, new Vector4(fog.R, fog.G, fog.B, Atmosphere.FogEnabled ? 1 : 0));
-        var range = new Vector2(Atmosphere.FogStart, Atmosphere.FogEnd);
-        Raylib.SetShaderValue(Shader, _fogRange, &range, ShaderUniformDataType.Vec2);
-
         var count = ChooseLights(camera, eye, Math.Min(Max, QualityLevels.Current.MaxLocalLights));
         LightCount = count;
         for (var i = 0; i < count; i++)
@@ -72,12 +66,26 @@ internal sealed unsafe class WorldUniforms
             var spot = light.Kind == LightKind.Spot;
             _shapes[i] = new Vector4(MathF.Max(light.Range, 1e-3f), spot ? MathF.Cos(half) : -2f, spot ? MathF.Cos(half * 0.75f) : -1f, spot ? 1f : 0f);
         }
-        Raylib.SetShaderValue(Shader, _lightCount, &count, ShaderUniformDataType.Int);
-        if (count == 0) return;
-        fixed (Vector3* p = _positions) Raylib.SetShaderValueV(Shader, _lightPos, p, ShaderUniformDataType.Vec3, count);
-        fixed (Vector3* d = _directions) Raylib.SetShaderValueV(Shader, _lightDir, d, ShaderUniformDataType.Vec3, count);
-        fixed (Vector3* c = _colours) Raylib.SetShaderValueV(Shader, _lightColour, c, ShaderUniformDataType.Vec3, count);
-        fixed (Vector4* s = _shapes) Raylib.SetShaderValueV(Shader, _lightShape, s, ShaderUniformDataType.Vec4, count);
+
+        var sun = RenderScene.SunFor(camera);
+        var fog = Atmosphere.FogColour;
+        foreach (var p in _programs)
+        {
+            Vec3(p, p.ViewPos, eye);
+            Vec3(p, p.Ambient, Rgb(camera.Ambient));
+            Vec3(p, p.SunDir, sun?.Transform.Forward ?? -Vector3.UnitY);
+            Vec3(p, p.SunColour, sun is null ? Vector3.Zero : Rgb(sun.Radiance));
+            Vec4(p, p.Fog, new Vector4(fog.R, fog.G, fog.B, Atmosphere.FogEnabled ? 1 : 0));
+            var range = new Vector2(Atmosphere.FogStart, Atmosphere.FogEnd);
+            if (p.FogRange >= 0) Raylib.SetShaderValue(p.Shader, p.FogRange, &range, ShaderUniformDataType.Vec2);
+            if (p.LightCount < 0) continue;
+            Raylib.SetShaderValue(p.Shader, p.LightCount, &count, ShaderUniformDataType.Int);
+            if (count == 0) continue;
+            fixed (Vector3* at = _positions) Raylib.SetShaderValueV(p.Shader, p.LightPos, at, ShaderUniformDataType.Vec3, count);
+            fixed (Vector3* d = _directions) Raylib.SetShaderValueV(p.Shader, p.LightDir, d, ShaderUniformDataType.Vec3, count);
+            fixed (Vector3* c = _colours) Raylib.SetShaderValueV(p.Shader, p.LightColour, c, ShaderUniformDataType.Vec3, count);
+            fixed (Vector4* s = _shapes) Raylib.SetShaderValueV(p.Shader, p.LightShape, s, ShaderUniformDataType.Vec4, count);
+        }
     }
 
     /// <summary>Local lights sent for the current camera.</summary>
@@ -95,17 +103,23 @@ internal sealed unsafe class WorldUniforms
         return mask;
     }
 
-    public void SetMaterial(Engine.Material m, bool fogged, int lightMask)
+    /// <summary>The program a material draws with: unlit kinds without light, lit kinds with the local lights only when one reaches.</summary>
+    public static WorldVariant VariantFor(Engine.Material m, int lightMask)
     {
-        Int(_lightMask, lightMask);
-        Vec4(_tint, m.Colour.ToVector4());
-        Vec3(_emission, m.HasProperty(Engine.Material.EmissionName) ? Rgb(m.GetColour(Engine.Material.EmissionName)) : Vector3.Zero);
+        if (m.Kind is not (ShaderKind.Lit or ShaderKind.Transparent)) return WorldVariant.Unlit;
+        return lightMask == 0 ? WorldVariant.Lit : WorldVariant.LitWithLocalLights;
+    }
+
+    public void SetMaterial(WorldVariant variant, Engine.Material m, int lightMask)
+    {
+        var p = _programs[(int)variant];
+        if (p.LightMask >= 0) Int(p, p.LightMask, lightMask);
+        Vec4(p, p.Tint, m.Colour.ToVector4());
+        Vec3(p, p.Emission, m.HasProperty(Engine.Material.EmissionName) ? Rgb(m.GetColour(Engine.Material.EmissionName)) : Vector3.Zero);
         var scale = m.MainTextureScale;
         var offset = m.MainTextureOffset;
-        Vec4(_uvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
-        Int(_lit, m.Kind is ShaderKind.Lit or ShaderKind.Transparent ? 1 : 0);
-        Int(_additive, m.Kind == ShaderKind.Additive ? 1 : 0);
-        Int(_fogged, fogged ? 1 : 0);
+        Vec4(p, p.UvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        Int(p, p.Additive, m.Kind == ShaderKind.Additive ? 1 : 0);
     }
 
     private int ChooseLights(Camera camera, Vector3 eye, int limit)
@@ -138,9 +152,10 @@ internal sealed unsafe class WorldUniforms
 
     private static Vector3 Rgb(Colour c) => new(c.R, c.G, c.B);
 
-    private void Vec3(int location, Vector3 v) => Raylib.SetShaderValue(Shader, location, &v, ShaderUniformDataType.Vec3);
+    // A uniform a variant does not have (location -1) is skipped by the card.
+    private static void Vec3(Program p, int location, Vector3 v) => Raylib.SetShaderValue(p.Shader, location, &v, ShaderUniformDataType.Vec3);
 
-    private void Vec4(int location, Vector4 v) => Raylib.SetShaderValue(Shader, location, &v, ShaderUniformDataType.Vec4);
+    private static void Vec4(Program p, int location, Vector4 v) => Raylib.SetShaderValue(p.Shader, location, &v, ShaderUniformDataType.Vec4);
 
-    private void Int(int location, int v) => Raylib.SetShaderValue(Shader, location, &v, ShaderUniformDataType.Int);
+    private static void Int(Program p, int location, int v) => Raylib.SetShaderValue(p.Shader, location, &v, ShaderUniformDataType.Int);
 }
