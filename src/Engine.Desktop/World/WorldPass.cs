@@ -34,7 +34,7 @@ internal sealed unsafe class WorldPass : IDesktopPass
     private readonly WorldUniforms _uniforms = new();
     private readonly ImmediateDraws _immediate;
     private readonly SkyShader _skyShader = new();
-    private readonly NativeMaterial[] _natives = new NativeMaterial[3];
+    private readonly NativeMaterial[] _natives = new NativeMaterial[(int)WorldVariant.Textured * 2];
     private NativeMaterial _skyNative;
     private Mesh? _skyDome;
     private DrawItem[] _opaque = new DrawItem[256];
@@ -95,6 +95,7 @@ internal sealed unsafe class WorldPass : IDesktopPass
         _uniforms.Load();
         for (var v = 0; v < _natives.Length; v++)
         {
+            if ((v & 3) == 3) continue;
             _natives[v] = Raylib.LoadMaterialDefault();
             _natives[v].Shader = _uniforms.ShaderOf((WorldVariant)v);
         }

@@ -1,7 +1,16 @@
 namespace Lanesplit.Engine.Desktop;
 
-/// <summary>Which world program a draw uses: no light, sun and ambient only, or with the spot and point lights that reach it.</summary>
-internal enum WorldVariant { Unlit, Lit, LitWithLocalLights }
+/// <summary>
+/// Which world program a draw uses: no light, sun and ambient only, or with the spot and point lights that reach
+/// it; each with or without a texture to sample (<see cref="Textured"/> is added to the lighting).
+/// </summary>
+internal enum WorldVariant
+{
+    Unlit,
+    Lit,
+    LitWithLocalLights,
+    Textured = 4,
+}
 
 /// <summary>The GLSL 330 programs of the 3D pass.</summary>
 internal static class WorldShaders
@@ -38,14 +47,14 @@ internal static class WorldShaders
     /// <summary>
     /// The world's fragment program, compiled once per <see cref="WorldVariant"/>: a software renderer runs every
     /// branch a program has for every pixel, so the unlit and the lit-without-local-lights cases get programs of
-    /// their own instead of paying for the light loop.
+    /// their own instead of paying for the light loop, and a draw without a texture samples none.
     /// </summary>
-    public static string Fragment(WorldVariant variant) => "#version 330\n" + variant switch
+    public static string Fragment(WorldVariant variant) => "#version 330\n" + (variant & ~WorldVariant.Textured) switch
     {
         WorldVariant.Unlit => "",
         WorldVariant.Lit => "#define LIT\n",
         _ => "#define LIT\n#define LOCAL_LIGHTS\n",
-    } + FragmentBody;
+    } + ((variant & WorldVariant.Textured) != 0 ? "#define TEXTURED\n" : "") + FragmentBody;
 
     private const string FragmentBody = """
         #define MAX_LIGHTS 8
@@ -80,7 +89,11 @@ internal static class WorldShaders
 
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, v_uv) * u_tint * v_colour;
+        #else
+            vec4 base = u_tint * v_colour;
+        #endif
             vec3 rgb = base.rgb;
         #ifdef LIT
             vec3 n = normalize(v_normal);

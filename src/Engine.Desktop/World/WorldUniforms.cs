@@ -20,7 +20,7 @@ internal sealed unsafe class WorldUniforms
         public int LightCount, LightMask, LightPos, LightDir, LightColour, LightShape;
     }
 
-    private readonly Program[] _programs = new Program[3];
+    private readonly Program[] _programs = new Program[(int)WorldVariant.Textured * 2];
     private readonly Vector3[] _positions = new Vector3[Max];
     private readonly Vector3[] _directions = new Vector3[Max];
     private readonly Vector3[] _colours = new Vector3[Max];
@@ -34,6 +34,7 @@ internal sealed unsafe class WorldUniforms
     {
         for (var v = 0; v < _programs.Length; v++)
         {
+            if ((v & 3) == 3) continue; // 3 and 7 name no lighting
             var shader = Raylib.LoadShaderFromMemory(WorldShaders.Vertex, WorldShaders.Fragment((WorldVariant)v));
             int L(string name) => Raylib.GetShaderLocation(shader, name);
             _programs[v] = new Program
@@ -71,6 +72,7 @@ internal sealed unsafe class WorldUniforms
         var fog = Atmosphere.FogColour;
         foreach (var p in _programs)
         {
+            if (p is null) continue;
             Vec3(p, p.ViewPos, eye);
             Vec3(p, p.Ambient, Rgb(camera.Ambient));
             Vec3(p, p.SunDir, sun?.Transform.Forward ?? -Vector3.UnitY);
@@ -103,11 +105,15 @@ internal sealed unsafe class WorldUniforms
         return mask;
     }
 
-    /// <summary>The program a material draws with: unlit kinds without light, lit kinds with the local lights only when one reaches.</summary>
+    /// <summary>
+    /// The program a material draws with: unlit kinds without light, lit kinds with the local lights only when one
+    /// reaches; sampling only when it has a texture.
+    /// </summary>
     public static WorldVariant VariantFor(Engine.Material m, int lightMask)
     {
-        if (m.Kind is not (ShaderKind.Lit or ShaderKind.Transparent)) return WorldVariant.Unlit;
-        return lightMask == 0 ? WorldVariant.Lit : WorldVariant.LitWithLocalLights;
+        var textured = m.MainTexture is not null || m.GetRenderTexture(Engine.Material.MainTextureName) is not null ? WorldVariant.Textured : 0;
+        if (m.Kind is not (ShaderKind.Lit or ShaderKind.Transparent)) return WorldVariant.Unlit | textured;
+        return (lightMask == 0 ? WorldVariant.Lit : WorldVariant.LitWithLocalLights) | textured;
     }
 
     public void SetMaterial(WorldVariant variant, Engine.Material m, int lightMask)
