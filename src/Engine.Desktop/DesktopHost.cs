@@ -112,6 +112,7 @@ public sealed class DesktopHost
 
             World.RunFrame(delta, real);
             ScreenComposer.Compose(_frame.ScreenList);
+            _frame.ClearColour = _options.ClearColour;
             _frame.Width = Raylib.GetScreenWidth();
             _frame.Height = Raylib.GetScreenHeight();
 

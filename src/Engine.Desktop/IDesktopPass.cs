@@ -16,4 +16,7 @@ public sealed class DesktopFrame
     public int Height { get; internal set; }
     public DrawList ScreenList { get; } = new();
     public FontAtlas Font { get; internal set; } = null!;
+
+    /// <summary>The colour the window is cleared to before the passes draw.</summary>
+    public Colour ClearColour { get; internal set; }
 }

@@ -21,8 +21,12 @@ public static class RenderFixtures
     public static readonly Vector3 BluePillarPosition = new(-2.6f, 1.2f, 6);
     public static readonly Vector3 ThumbnailQuadPosition = new(-6f, 4.4f, 12);
 
+    /// <summary>The quality level the lit scene is drawn at (the default when unset).</summary>
+    public const string QualityVariable = "LANESPLIT_TEST_QUALITY";
+
     public static void LitScene(DesktopHost host)
     {
+        if (int.TryParse(Environment.GetEnvironmentVariable(QualityVariable), out var level)) QualityLevels.Index = level;
         Scenes.Register("lit-scene", _ => BuildLitScene());
         Scenes.Load("lit-scene");
     }

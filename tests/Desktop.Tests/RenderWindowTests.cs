@@ -39,10 +39,13 @@ public class RenderWindowTests
         }
     }
 
-    [WindowFact]
-    public void The_lit_scene_draws_right_way_round_with_lights_fog_particles_and_a_render_texture()
+    /// <summary>At the default level, and at the cheapest, whose 3D world is drawn at half size and stretched over the window.</summary>
+    [WindowTheory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void The_lit_scene_draws_right_way_round_with_lights_fog_particles_and_a_render_texture(int qualityLevel)
     {
-        var run = WindowRun.Fixture("lit-scene", frames: 40);
+        var run = WindowRun.FixtureWithEnvironment("lit-scene", 40, new Dictionary<string, string> { [RenderFixtures.QualityVariable] = qualityLevel.ToString() });
 
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.True(File.Exists(run.Screenshot), run.Output);

@@ -5,16 +5,23 @@ namespace Lanesplit.Desktop.Tests;
 /// <summary>Marks a test that needs a display; it is skipped when none answers (plain headless runs).</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
-    {
-        if (Lanesplit.Engine.Desktop.DisplayCheck.WhyNoDisplay() is not null) Skip = "needs a display (run under xvfb-run)";
-    }
+    public WindowFactAttribute() => Skip = WindowRun.WhyNoDisplay();
+}
+
+/// <summary>A <see cref="WindowFactAttribute"/> for a table of cases.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute() => Skip = WindowRun.WhyNoDisplay();
 }
 
 /// <summary>Runs a window in a child process and returns what it left behind.</summary>
 public static class WindowRun
 {
     public sealed record Result(int ExitCode, string Screenshot, string Output, string DataFolder);
+
+    /// <summary>Why a window test cannot run here (no display answers), or null when one does.</summary>
+    public static string? WhyNoDisplay()
+        => Lanesplit.Engine.Desktop.DisplayCheck.WhyNoDisplay() is not null ? "needs a display (run under xvfb-run)" : null;
 
     private static readonly string OutputFolder = Path.Combine(RepoRoot(), "tests", "Desktop.Tests", "bin", "screenshots");
 

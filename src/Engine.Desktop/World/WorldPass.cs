@@ -33,6 +33,7 @@ internal sealed unsafe class WorldPass : IDesktopPass
     private readonly GpuResources _gpu;
     private readonly WorldUniforms _uniforms = new();
     private readonly ImmediateDraws _immediate;
+    private readonly ScaledScene _scaled = new();
     private readonly SkyShader _skyShader = new();
     private readonly NativeMaterial[] _natives = new NativeMaterial[(int)WorldVariant.Textured * 2];
     private NativeMaterial _skyNative;
@@ -61,20 +62,28 @@ internal sealed unsafe class WorldPass : IDesktopPass
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
+        var renderScale = QualityLevels.Current.RenderScale;
+        var scaling = false;
         for (var pass = 0; pass < 2; pass++)
             for (var i = 0; i < cameras.Count; i++)
             {
                 var camera = cameras[i];
                 if ((camera.TargetTexture is not null) != (pass == 0)) continue;
+                if (pass == 1 && !scaling && renderScale < 0.999f)
+                {
+                    _scaled.Begin(renderScale, frame);
+                    scaling = true;
+                }
                 if (pass == 1 && SkyOnlyUnderNext(cameras, i))
                 {
                     _skyUnder = camera;
                     continue;
                 }
-                DrawCamera(camera, frame);
+                DrawCamera(camera, frame, scaling ? _scaled.PixelScale : 0f);
                 _skyUnder = null;
             }
         Rlgl.DrawRenderBatchActive();
+        if (scaling) _scaled.End(frame);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -107,7 +116,8 @@ internal sealed unsafe class WorldPass : IDesktopPass
         _ready = true;
     }
 
-    private void DrawCamera(Camera camera, DesktopFrame frame)
+    /// <param name="pixelScale">Target pixels per screen point for a window camera drawn into the scaled scene; 0 for the window itself.</param>
+    private void DrawCamera(Camera camera, DesktopFrame frame, float pixelScale)
     {
         var rect = camera.PixelRect;
         var target = camera.TargetTexture;
@@ -123,7 +133,7 @@ internal sealed unsafe class WorldPass : IDesktopPass
             surfaceHeight = frame.Height;
         }
         // The window may have more pixels than screen points (high-density displays).
-        var scale = target is null && frame.Height > 0 ? (float)Raylib.GetRenderHeight() / frame.Height : 1f;
+        var scale = target is not null ? 1f : pixelScale > 0f ? pixelScale : frame.Height > 0 ? (float)Raylib.GetRenderHeight() / frame.Height : 1f;
         var x = (int)(rect.X * scale);
         var y = (int)((surfaceHeight - rect.Y - rect.Height) * scale);
         var w = (int)(rect.Width * scale);

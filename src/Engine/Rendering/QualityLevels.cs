@@ -7,17 +7,19 @@ namespace Lanesplit.Engine;
 /// <param name="MaxLocalLights">Spot and point lights sent to the lit shader (the nearest to the camera win).</param>
 /// <param name="LensFlares">Lens flares are drawn.</param>
 /// <param name="Multisampling">The window smooths edges with 4× multisampling. Read when the window opens, so a change applies from the next start.</param>
-public readonly record struct QualityLevel(string Name, float ParticleBudget, float DrawDistanceScale, int MaxLocalLights, bool LensFlares, bool Multisampling);
+/// <param name="RenderScale">Share of the window's width and height the 3D world of the window's cameras is drawn at, then stretched to fill it (the screen's UI stays sharp).</param>
+public readonly record struct QualityLevel(string Name, float ParticleBudget, float DrawDistanceScale, int MaxLocalLights, bool LensFlares, bool Multisampling, float RenderScale = 1f);
 
 /// <summary>
 /// The engine's quality levels and the one in force. Level 0 is the cheapest; level 1 is the default.
-/// Multisampling costs about a third of the frame on a software renderer, so only the best level asks for it.
+/// Multisampling costs about a third of the frame on a software renderer, so only the best level asks for it; the
+/// cheapest draws the 3D world at 70 % of the window's size, half the pixels to shade.
 /// </summary>
 public static class QualityLevels
 {
     private static readonly QualityLevel[] Levels =
     [
-        new("Fast", ParticleBudget: 0.35f, DrawDistanceScale: 0.6f, MaxLocalLights: 2, LensFlares: false, Multisampling: false),
+        new("Fast", ParticleBudget: 0.35f, DrawDistanceScale: 0.6f, MaxLocalLights: 2, LensFlares: false, Multisampling: false, RenderScale: 0.5f),
         new("Balanced", ParticleBudget: 1f, DrawDistanceScale: 1f, MaxLocalLights: 4, LensFlares: true, Multisampling: false),
         new("Best", ParticleBudget: 1f, DrawDistanceScale: 1.25f, MaxLocalLights: 8, LensFlares: true, Multisampling: true),
     ];
