@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 
@@ -140,10 +141,18 @@ public sealed class DesktopHost
             // A minimised (unmapped) window blocks the swap until it is shown again, and the events of going away
             // and coming back then arrive together: a swap that long is reported as a trip to the background.
             _wasAway = FramesRun > 1 && wall.Elapsed.TotalSeconds - swapStart > AwaySwapSeconds;
+            if (FramesRun == 1) ReportFirstFrame();
 
             World.EndFrame();
             if (last) break;
         }
+    }
+
+    /// <summary>Logs how long the start took, from the process's start to its first frame on screen.</summary>
+    private static void ReportFirstFrame()
+    {
+        var seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        EngineLog.Info(string.Create(CultureInfo.InvariantCulture, $"[Window] First frame presented {seconds:0.000} s after the process started."));
     }
 
     private void ReportSmokeShot(bool ok)
