@@ -87,6 +87,7 @@ public sealed class SoundSource : SoundEmitter
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (!IsActiveAndEnabled) return;
+        clip.Make(); // here, not on the mixing thread
         if (_onceCount == OnceSlots)
         {
             Array.Copy(_once, 1, _once, 0, OnceSlots - 1);

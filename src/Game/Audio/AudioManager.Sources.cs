@@ -59,7 +59,6 @@ public sealed partial class AudioManager
     /// <summary>Makes the hidden tunnel reverb and every source, then registers the effect sources.</summary>
     partial void CreateSources()
     {
-        SoundBank.PrepareRideClips();
         reverbZone = new SceneObject("TunnelReverb");
         reverbZone.SetParent(Owner, false);
         var zone = reverbZone.Add<ReverbZone>();

@@ -230,6 +230,34 @@ public class MixerTests : TestWorld
     }
 
     [Fact]
+    public void A_deferred_clip_is_made_once_when_first_needed_by_whichever_thread_asks_and_plays_like_any_other()
+    {
+        var made = 0;
+        SoundClip Make(float level)
+        {
+            Interlocked.Increment(ref made);
+            Thread.Sleep(20);
+            return Level(level, 0.2f);
+        }
+
+        var early = SoundClip.Deferred("early", () => Make(0.3f));
+        Assert.False(early.IsMade);
+        Assert.Equal("early", early.Name);
+        Parallel.For(0, 8, _ => early.Make());
+        Assert.True(early.IsMade);
+        Assert.Equal(1, made);
+
+        var late = SoundClip.Deferred("late", () => Make(0.25f));
+        var source = Source(late);
+        source.Play();
+        Assert.True(late.IsMade);
+        source.PlayOnce(SoundClip.Deferred("once", () => Make(0.1f)));
+        Assert.Equal(3, made);
+        Assert.Equal(0.35f, Channel(Render(0.05f), 0)[^1], 3);
+        Assert.Equal(early.Frames, late.Frames);
+    }
+
+    [Fact]
     public void PlayOnce_layers_clips_over_the_source_and_each_ends_by_itself()
     {
         var source = Source(Level(0.1f), loop: true);

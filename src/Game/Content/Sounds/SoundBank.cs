@@ -2,9 +2,11 @@ using Kovra;
 using Lanesplit.Engine;
 
 /// <summary>
-/// Every clip the game plays, synthesised in code the first time it is needed and then kept: the framework's
-/// sound table (music and interface sounds by <see cref="SoundID"/>) and the ride audio manager's own clips
-/// (<see cref="RideClip"/>). Synthesis is deterministic, so a sound is the same on every run.
+/// Every clip the game plays, synthesised in code and then kept: the framework's sound table (music and interface
+/// sounds by <see cref="SoundID"/>) and the ride audio manager's own clips (<see cref="RideClip"/>). Each is a
+/// deferred clip: the tables and sources hold it at once, and its sound is made by <see cref="WarmUpAsync"/> on
+/// worker threads while the game starts, or the first time it is played if that comes first. Synthesis is
+/// deterministic, so a sound is the same on every run.
 /// </summary>
 public static class SoundBank
 {
@@ -17,18 +19,18 @@ public static class SoundBank
     /// <summary>Table volume of the music rows; the interface sounds play at full volume.</summary>
     public const float MusicVolume = 0.5f;
 
-    private static readonly Lazy<SoundClip>[] TableClips = Enum.GetValues<SoundID>().Select(id => new Lazy<SoundClip>(() => Synthesise(id))).ToArray();
-    private static readonly Lazy<SoundClip>[] RideClips = Enum.GetValues<RideClip>().Select(c => new Lazy<SoundClip>(() => Synthesise(c))).ToArray();
+    private static readonly SoundClip[] TableClips = Enum.GetValues<SoundID>().Select(id => SoundClip.Deferred(id.ToString(), () => Synthesise(id))).ToArray();
+    private static readonly SoundClip[] RideClips = Enum.GetValues<RideClip>().Select(c => SoundClip.Deferred(c.ToString(), () => Synthesise(c))).ToArray();
 
     public static IReadOnlyList<SoundID> TableIds { get; } = Enum.GetValues<SoundID>();
 
     public static IReadOnlyList<RideClip> RideClipIds { get; } = Enum.GetValues<RideClip>();
 
     /// <summary>The clip of a sound-table id (made once, then shared).</summary>
-    public static SoundClip Get(SoundID id) => TableClips[(int)id].Value;
+    public static SoundClip Get(SoundID id) => TableClips[(int)id];
 
     /// <summary>The clip of one of the ride audio manager's sources (made once, then shared).</summary>
-    public static SoundClip Get(RideClip clip) => RideClips[(int)clip].Value;
+    public static SoundClip Get(RideClip clip) => RideClips[(int)clip];
 
     public static SoundType TypeOf(SoundID id) => id is SoundID.music_main_1 or SoundID.music_gameplay_1 or SoundID.music_gameplay_2 ? SoundType.MUSIC : SoundType.SFX;
 
@@ -40,11 +42,10 @@ public static class SoundBank
 
     /// <summary>
     /// The framework's sound table: one row per <see cref="SoundID"/>, in order, with its clip, channel and volume.
-    /// Clips not made yet are synthesised side by side.
+    /// Clips not made yet stay to be made (see <see cref="WarmUpAsync"/>).
     /// </summary>
     public static ListSoundSO BuildTable()
     {
-        Parallel.ForEach(TableIds, id => Get(id));
         var table = new ListSoundSO();
         foreach (var id in TableIds)
         {
@@ -73,15 +74,21 @@ public static class SoundBank
         if (config is not null) config.data.listSoundSoPath = TablePath;
     }
 
-    /// <summary>Makes every clip on worker threads, so that nothing stalls when a sound is first played.</summary>
-    public static Task WarmUpAsync() => Task.Run(() =>
+    /// <summary>
+    /// Makes every clip not made yet on worker threads, the ride's first (a ride can be the very first thing the
+    /// game shows), so that nothing stalls when a sound is first played. Once started, later calls return the same task.
+    /// </summary>
+    public static Task WarmUpAsync()
     {
-        Parallel.ForEach(TableIds, id => Get(id));
-        PrepareRideClips();
-    });
+        lock (TableClips) return _warmUp ??= Task.Run(() =>
+        {
+            Parallel.ForEach(RideClips, c => c.Make());
+            Parallel.ForEach(TableClips, c => c.Make());
+        });
+    }
 
-    /// <summary>Makes the ride clips not made yet side by side, and returns once all are ready.</summary>
-    public static void PrepareRideClips() => Parallel.ForEach(RideClipIds, c => Get(c));
+    private static Task? _warmUp;
+
 
     /// <summary>Synthesises a sound-table clip afresh (uncached).</summary>
     public static SoundClip Synthesise(SoundID id)
