@@ -59,6 +59,7 @@ public sealed class DesktopHost
             return 2;
         }
 
+        var fonts = FontAtlas.Prepare(); // rasterised on worker threads while the window opens
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (QualityLevels.Current.Multisampling ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
@@ -72,7 +73,7 @@ public sealed class DesktopHost
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out.
         if (!MouseButtonLatch.Install()) EngineLog.Warning("[Desktop] Quick clicks cannot be latched: a click within one frame may be lost.");
-        _frame.Font = FontAtlas.Load();
+        _frame.Font = FontAtlas.Load(fonts);
         Lanesplit.Engine.UI.Fonts.Default = _frame.Font;
         Display.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var audio = AudioBridge.Start();
