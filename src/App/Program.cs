@@ -11,5 +11,6 @@ catch (ArgumentException e)
     return 64;
 }
 
+GameBoot.Prepare(); // sounds and settings, on worker threads while the window opens
 var host = new DesktopHost(options);
 return host.Run(_ => GameBoot.Run());

@@ -42,6 +42,13 @@ public static class SettingsJson
         return fallback;
     }
 
+    /// <summary>
+    /// Reads the shipped <paramref name="embeddedName"/> once on this thread and drops the result, so that the JSON
+    /// reader has learnt <typeparamref name="T"/> before <see cref="Load{T}"/> needs it: the first reading of a
+    /// settings type costs a tenth of a second, which a worker thread can pay while the window opens.
+    /// </summary>
+    public static void Prepare<T>(string embeddedName) where T : class => Parse<T>(ReadEmbedded(embeddedName));
+
     public static string ReadEmbedded(string name)
     {
         var assembly = typeof(SettingsJson).Assembly;
