@@ -75,6 +75,26 @@ public sealed class HubFlowTests : HubWorld
     }
 
     [Fact]
+    public void The_loading_view_logs_how_long_the_load_took_from_the_press_to_the_new_scenes_first_drawn_frame()
+    {
+        GameStateManager.location = Location.City;
+        GameStateManager.timeOfDay = TimeOfDay.Noon;
+        Scenes.Register("gameCityDay", _ => Thread.Sleep(120)); // a scene that takes a while to build
+        Hub.OnStartIngame(true);
+        Host.RunFor(1.1f);
+
+        var line = Lines(LogLevel.Info).Single(l => l.StartsWith("[LoadingUI] ", StringComparison.Ordinal));
+        var numbers = System.Text.RegularExpressions.Regex.Matches(line, @"\d+\.\d{3}").Select(m => double.Parse(m.Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.StartsWith("[LoadingUI] gameCityDay: first frame drawn ", line);
+        Assert.Equal(2, numbers.Length);
+        Assert.InRange(numbers[0], 0.12, numbers[1]);
+
+        Hub.OnMenu(true); // the way back is timed too
+        Host.RunFor(1.1f);
+        Assert.Contains(Lines(LogLevel.Info), l => l.StartsWith("[LoadingUI] " + Utility.MenuSceneName + ": first frame drawn ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_bar_fills_in_one_second_of_real_time_even_with_time_almost_stopped()
     {
         Clock.Scale = Clock.PausedScale;

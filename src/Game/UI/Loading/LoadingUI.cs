@@ -7,7 +7,8 @@ using Lanesplit.Engine.UI;
 /// <summary>
 /// The loading screen between the menu and the rides: a bar that fills in real time, with a tip under it. The
 /// scene change is made half-way through the bar, so the view (which outlives scene loads with the view root)
-/// covers the new scene until the bar is full; then it hides and the completion runs in the new scene.
+/// covers the new scene until the bar is full; then it hides and the completion runs in the new scene. It logs how
+/// long the load took from the press that asked for it: to the new scene's first drawn frame, and to its own close.
 /// </summary>
 public class LoadingUI : View
 {
@@ -24,6 +25,13 @@ public class LoadingUI : View
     private TweenHandle _fill;
     private Action? _callback;
     private Action? _onCompleted;
+
+    // The load's timing: from the request (made in the frame of the press) to the new scene's first drawn frame.
+    private long _requestedAt;
+    private Scene? _loadedScene;
+    private long _loadedInFrame = -1;
+    private double _firstDrawnSeconds = -1;
+    private Action<Scene, SceneLoadMode>? _onSceneLoaded;
 
     public float Fill => loadingBar?.FillAmount ?? 0f;
 
@@ -42,6 +50,10 @@ public class LoadingUI : View
     {
         _fill.Kill();
         _isComplete = false;
+        _requestedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        _loadedScene = null;
+        _loadedInFrame = -1;
+        _firstDrawnSeconds = -1;
         _callback = callback;
         _onCompleted = onCompleted;
         if (modeGame == EModeGame.Dual)
@@ -64,6 +76,7 @@ public class LoadingUI : View
     {
         RunCallback(); // a bar that starts full has no step at the middle
         Hide();
+        ReportTiming();
         var done = _onCompleted;
         _onCompleted = null;
         done?.Invoke();
@@ -75,7 +88,33 @@ public class LoadingUI : View
         _isComplete = true;
         var callback = _callback;
         _callback = null;
+        Scenes.SceneLoaded += _onSceneLoaded ??= OnSceneLoaded;
         callback?.Invoke();
+    }
+
+    private void OnSceneLoaded(Scene scene, SceneLoadMode mode)
+    {
+        Scenes.SceneLoaded -= _onSceneLoaded;
+        _loadedScene = scene;
+        _loadedInFrame = Clock.FrameCount;
+    }
+
+    // The scene is built at the end of the frame that loaded it, runs its first frame in the next, and that frame
+    // has been drawn when the one after it starts.
+    protected override void OnFrame()
+    {
+        if (_loadedInFrame < 0 || _firstDrawnSeconds >= 0 || Clock.FrameCount < _loadedInFrame + 2) return;
+        _firstDrawnSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(_requestedAt).TotalSeconds;
+    }
+
+    private void ReportTiming()
+    {
+        if (_loadedScene is null) return;
+        var closed = System.Diagnostics.Stopwatch.GetElapsedTime(_requestedAt).TotalSeconds;
+        var firstDrawn = _firstDrawnSeconds >= 0 ? _firstDrawnSeconds : closed;
+        EngineLog.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"[LoadingUI] {_loadedScene.Name}: first frame drawn {firstDrawn:0.000} s after the press that asked for it; the loading view closed at {closed:0.000} s."));
+        _loadedScene = null;
     }
 
     // ---- match-making variant ----
