@@ -2,8 +2,8 @@ using System.Diagnostics;
 using Lanesplit.Engine;
 
 /// <summary>
-/// The ride without a window at 60 frames per second of game time. A warm-up first: the dashboard's digit cache is
-/// filled, then the ride runs until its pools, caches and buffers have reached their working size (at least
+/// The ride without a window at 60 frames per second of game time. A warm-up first: the sounds are made and the
+/// dashboard's digit cache is filled, then the ride runs until its pools, caches and buffers have reached their working size (at least
 /// <see cref="WarmUpMinutes"/>, and until <see cref="QuietMinutes"/> in a row allocated nothing). Then the measured
 /// minutes, timed frame by frame, with the bytes this thread allocated over them. The run fails when the ride
 /// stopped riding or anything allocated.
@@ -11,9 +11,9 @@ using Lanesplit.Engine;
 internal static class HeadlessRun
 {
     private const int FramesPerMinute = 60 * 60;
-    public const int WarmUpMinutes = 3;
-    public const int QuietMinutes = 2;
-    public const int MaxWarmUpMinutes = 20;
+    public const int WarmUpMinutes = 10;
+    public const int QuietMinutes = 5;
+    public const int MaxWarmUpMinutes = 60;
 
     public static int Run(float minutes)
     {
@@ -61,7 +61,9 @@ internal static class HeadlessRun
     /// <summary>Rides until the ride allocates nothing for a while; returns the minutes it took.</summary>
     private static int WarmUp(HeadlessHost host, BenchRide ride)
     {
-        // The rpm digits meet new numbers for a long time; their cache is filled at once instead.
+        // The sounds are made as the game's boot makes them, ahead of the ride; the rpm digits meet new numbers for a
+        // long time, so their cache is filled at once instead.
+        SoundBank.WarmUpAsync().Wait();
         for (var value = 0; value <= NumberText.CachedUpTo; value++) NumberText.Of(value);
         var quiet = 0;
         var minute = 0;
