@@ -26,6 +26,12 @@ public sealed class UISystem : EngineSystem
     /// <summary>The component that holds the keyboard focus, or null.</summary>
     public IKeyboardFocusable? Focused => _focused is Component c && !c.IsActiveAndEnabled ? null : _focused;
 
+    /// <summary>
+    /// When the latest click was sent, as a <see cref="System.Diagnostics.Stopwatch"/> timestamp (0 before the first),
+    /// so that what a click starts can be timed from the click itself.
+    /// </summary>
+    public long LastClickAt { get; private set; }
+
     /// <summary>True while the mouse is over a graphic that takes pointers (the game can leave such clicks to the UI).</summary>
     public bool PointerOverUI => _mouse.HitGraphic is not null;
 
@@ -179,13 +185,16 @@ public sealed class UISystem : EngineSystem
         }
     }
 
-    private static void Release(PointerEvent e, SceneObject? hit)
+    private void Release(PointerEvent e, SceneObject? hit)
     {
         e.ResetUse();
         if (e.PressTarget is not null) Send<IPointerUpTarget>(e.PressTarget, e, static (h, ev) => h.PointerReleased(ev));
         var clickTarget = hit is null ? null : Handler<IClickTarget>(hit);
         if (e.ClickAllowed && clickTarget is not null && clickTarget == e.PressTarget)
+        {
+            LastClickAt = System.Diagnostics.Stopwatch.GetTimestamp();
             Send<IClickTarget>(clickTarget, e, static (h, ev) => h.Clicked(ev));
+        }
         if (e.IsDragging && e.DragTarget is not null) Send<IDragEndTarget>(e.DragTarget, e, static (h, ev) => h.DragEnded(ev));
         e.IsPressed = false;
         e.IsDragging = false;

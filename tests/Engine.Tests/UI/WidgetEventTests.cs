@@ -28,8 +28,11 @@ public class WidgetEventTests : UITest
         var target = Make<Image>("target", canvas.Transform, size: new Vector2(400, 400)).Owner.Add<Recorder>();
 
         MouseTo(Centre);
+        var beforeClick = System.Diagnostics.Stopwatch.GetTimestamp();
         Click(Centre);
         Assert.Equal(["enter", "down <960, 540>", "up", "click"], target.Log);
+        var clickedAt = UISystem.Current!.LastClickAt;
+        Assert.InRange(clickedAt, beforeClick, System.Diagnostics.Stopwatch.GetTimestamp());
 
         target.Log.Clear();
         MouseDown(Centre);
@@ -38,6 +41,7 @@ public class WidgetEventTests : UITest
         MouseTo(Centre + new Vector2(30, 20));
         MouseUp();
         Assert.Equal(["down <960, 540>", "begin <960, 540>", "drag <990, 540> <26, 0>", "drag <990, 560> <0, 20>", "up", "end"], target.Log);
+        Assert.Equal(clickedAt, UISystem.Current.LastClickAt); // a drag is no click
 
         target.Log.Clear();
         MouseTo(new Vector2(5, 5));

@@ -1,5 +1,8 @@
+using System.Numerics;
 using Kovra;
 using Lanesplit.Engine;
+using Lanesplit.Engine.Tweening;
+using Lanesplit.Engine.UI;
 
 namespace Lanesplit.Game.Tests.Hub;
 
@@ -92,6 +95,33 @@ public sealed class HubFlowTests : HubWorld
         Hub.OnMenu(true); // the way back is timed too
         Host.RunFor(1.1f);
         Assert.Contains(Lines(LogLevel.Info), l => l.StartsWith("[LoadingUI] " + Utility.MenuSceneName + ": first frame drawn ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_load_is_timed_from_the_click_that_asked_for_it_through_the_screens_between_and_else_from_its_request()
+    {
+        GameStateManager.location = Location.City;
+        GameStateManager.timeOfDay = TimeOfDay.Noon;
+        var canvas = UIFactory.NewCanvas("Menu");
+        var drive = UIFactory.NewImage("Drive", canvas.Transform, new Vector2(300, 120), Vector2.Zero, Colour.White).Owner.Add<Button>();
+        drive.OnClick.Add(() => Tweens.After(0.2f, () => Hub.OnStartIngame(true), unscaled: true)); // the menu's leaving animation first
+        Host.Step();
+        Input.SetPointer(drive.RectTransform.ScreenRect.Center);
+        Input.SetMouseButton(0, true);
+        Host.Step();
+        Input.SetMouseButton(0, false);
+        Host.Step();
+        Thread.Sleep(400); // the leaving animation on a slow machine
+        Host.RunFor(1.4f);
+
+        double FirstDrawn(string scene) => double.Parse(
+            System.Text.RegularExpressions.Regex.Match(Lines(LogLevel.Info).Single(l => l.StartsWith($"[LoadingUI] {scene}: ", StringComparison.Ordinal)), @"drawn (\d+\.\d{3}) s").Groups[1].Value,
+            System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(FirstDrawn("gameCityDay") >= 0.4);
+
+        Hub.OnMenu(true); // asked for by no click: the old click belongs to the ride's load
+        Host.RunFor(1.1f);
+        Assert.True(FirstDrawn(Utility.MenuSceneName) < 0.4);
     }
 
     [Fact]

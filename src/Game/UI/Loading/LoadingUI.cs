@@ -9,11 +9,16 @@ using Lanesplit.Engine.UI;
 /// scene change is made half-way through the bar, so the view (which outlives scene loads with the view root)
 /// covers the new scene until the bar is full; then it hides and the completion runs in the new scene. It logs how
 /// long the load took from the press that asked for it: to the new scene's first drawn frame, and to its own close.
+/// The press is the latest click, when it came after the previous load and at most <see cref="PressCountsSeconds"/>
+/// before the request (the screens between a press and its load take their time); else the request itself.
 /// </summary>
 public class LoadingUI : View
 {
     /// <summary>How far the bar has to fill before the loading callback runs.</summary>
     public const float SwitchPoint = 0.5f;
+
+    /// <summary>How long before a load's request the click that asked for it may be.</summary>
+    public const double PressCountsSeconds = 3.0;
 
     public Image? loadingBar;
     /// <summary>Index 0 the ordinary loading panel, index 1 the match-making panel.</summary>
@@ -28,6 +33,7 @@ public class LoadingUI : View
 
     // The load's timing: from the request (made in the frame of the press) to the new scene's first drawn frame.
     private long _requestedAt;
+    private long _previousLoadClosedAt;
     private Scene? _loadedScene;
     private long _loadedInFrame = -1;
     private double _firstDrawnSeconds = -1;
@@ -50,7 +56,7 @@ public class LoadingUI : View
     {
         _fill.Kill();
         _isComplete = false;
-        _requestedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        _requestedAt = PressThatAsked(System.Diagnostics.Stopwatch.GetTimestamp());
         _loadedScene = null;
         _loadedInFrame = -1;
         _firstDrawnSeconds = -1;
@@ -64,6 +70,13 @@ public class LoadingUI : View
         ShowPanel(0);
         ShowTip();
         _fill = Tweens.Virtual(Fill, 1f, Math.Max(0f, time), OnFillStep).Unscaled().WhenDone(OnFillDone);
+    }
+
+    private long PressThatAsked(long now)
+    {
+        var click = UISystem.Current?.LastClickAt ?? 0;
+        var recent = click > _previousLoadClosedAt && now - click <= (long)(PressCountsSeconds * System.Diagnostics.Stopwatch.Frequency);
+        return click > 0 && recent ? click : now;
     }
 
     private void OnFillStep(float value)
@@ -109,6 +122,7 @@ public class LoadingUI : View
 
     private void ReportTiming()
     {
+        _previousLoadClosedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_loadedScene is null) return;
         var closed = System.Diagnostics.Stopwatch.GetElapsedTime(_requestedAt).TotalSeconds;
         var firstDrawn = _firstDrawnSeconds >= 0 ? _firstDrawnSeconds : closed;
@@ -134,6 +148,7 @@ public class LoadingUI : View
 
     private void OnMatchDone()
     {
+        _previousLoadClosedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         Hide();
         var done = _onCompleted;
         _onCompleted = null;
