@@ -13,7 +13,7 @@ public readonly record struct QualityLevel(string Name, float ParticleBudget, fl
 /// <summary>
 /// The engine's quality levels and the one in force. Level 0 is the cheapest; level 1 is the default.
 /// Multisampling costs about a third of the frame on a software renderer, so only the best level asks for it; the
-/// cheapest draws the 3D world at 70 % of the window's size, half the pixels to shade.
+/// cheapest draws the 3D world at half the window's width and height, a quarter of the pixels to shade.
 /// </summary>
 public static class QualityLevels
 {
