@@ -39,7 +39,7 @@ public class RenderWindowTests
         }
     }
 
-    /// <summary>At the default level, and at the cheapest, whose 3D world is drawn at half size and stretched over the window.</summary>
+    /// <summary>At the default level, and at the cheapest (fewer lights, a shorter draw distance, no lens flares).</summary>
     [WindowTheory]
     [InlineData(1)]
     [InlineData(0)]

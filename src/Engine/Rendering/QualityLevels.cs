@@ -12,14 +12,16 @@ public readonly record struct QualityLevel(string Name, float ParticleBudget, fl
 
 /// <summary>
 /// The engine's quality levels and the one in force. Level 0 is the cheapest; level 1 is the default.
-/// Multisampling costs about a third of the frame on a software renderer, so only the best level asks for it; the
-/// cheapest draws the 3D world at half the window's width and height, a quarter of the pixels to shade.
+/// Multisampling costs about a third of the frame on a software renderer, so only the best level asks for it. No
+/// level asks for a render scale below one: on a software renderer, drawing the world into a smaller target and
+/// stretching it over the window cost more time than the pixels it saved (35 against 43 frames per second at the
+/// cheapest level on 8 cores), so the option is left for a renderer whose cost is the pixels.
 /// </summary>
 public static class QualityLevels
 {
     private static readonly QualityLevel[] Levels =
     [
-        new("Fast", ParticleBudget: 0.35f, DrawDistanceScale: 0.6f, MaxLocalLights: 2, LensFlares: false, Multisampling: false, RenderScale: 0.5f),
+        new("Fast", ParticleBudget: 0.35f, DrawDistanceScale: 0.6f, MaxLocalLights: 2, LensFlares: false, Multisampling: false),
         new("Balanced", ParticleBudget: 1f, DrawDistanceScale: 1f, MaxLocalLights: 4, LensFlares: true, Multisampling: false),
         new("Best", ParticleBudget: 1f, DrawDistanceScale: 1.25f, MaxLocalLights: 8, LensFlares: true, Multisampling: true),
     ];
