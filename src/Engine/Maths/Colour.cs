@@ -39,6 +39,29 @@ public readonly record struct Colour(float R, float G, float B, float A = 1f)
         return withAlpha ? rgb + $"{Byte(A):X2}" : rgb;
     }
 
+    /// <summary>
+    /// The opaque colour of hue <paramref name="h"/> (turns: 0 and 1 are red; outside 0..1 it wraps), saturation
+    /// <paramref name="s"/> and value <paramref name="v"/> (both 0..1).
+    /// </summary>
+    public static Colour FromHsv(float h, float s, float v)
+    {
+        h = (h % 1f + 1f) % 1f * 6f;
+        var i = (int)MathF.Floor(h) % 6;
+        var f = h - MathF.Floor(h);
+        var p = v * (1f - s);
+        var q = v * (1f - s * f);
+        var t = v * (1f - s * (1f - f));
+        return i switch
+        {
+            0 => new Colour(v, t, p),
+            1 => new Colour(q, v, p),
+            2 => new Colour(p, v, t),
+            3 => new Colour(p, q, v),
+            4 => new Colour(t, p, v),
+            _ => new Colour(v, p, q),
+        };
+    }
+
     public static Colour Lerp(Colour a, Colour b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

@@ -50,7 +50,7 @@ public static class RandomUtils
         var h = EngineRandom.Value;
         var s = EngineRandom.Value;
         var v = EngineRandom.Value;
-        return HsvToRgb(h, s, v);
+        return Colour.FromHsv(h, s, v);
     }
 
     /// <summary>The x and y of a uniformly random point inside the unit ball, times <paramref name="radius"/>.</summary>
@@ -108,26 +108,5 @@ public static class RandomUtils
             var j = EngineRandom.Range(startIndex, endIndex + 1);
             (rangeToRandom[i], rangeToRandom[j]) = (rangeToRandom[j], rangeToRandom[i]);
         }
-    }
-
-    private static Colour HsvToRgb(float h, float s, float v)
-    {
-        if (s <= 0f) return new Colour(v, v, v);
-        var sector = h * 6f;
-        if (sector >= 6f) sector = 0f;
-        var i = (int)sector;
-        var f = sector - i;
-        var p = v * (1f - s);
-        var q = v * (1f - s * f);
-        var t = v * (1f - s * (1f - f));
-        return i switch
-        {
-            0 => new Colour(v, t, p),
-            1 => new Colour(q, v, p),
-            2 => new Colour(p, v, t),
-            3 => new Colour(p, q, v),
-            4 => new Colour(t, p, v),
-            _ => new Colour(v, p, q),
-        };
     }
 }

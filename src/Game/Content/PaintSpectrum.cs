@@ -29,7 +29,7 @@ public static class PaintSpectrum
             value = 1f;
             saturation = 1f - 0.94f * (v - 0.5f) / 0.5f;
         }
-        return Hsv(u, saturation, value);
+        return Colour.FromHsv(u, saturation, value);
     }
 
     /// <summary>The colour at a place in spectrum units (-1..1 on each axis, clamped), sampled from the texture.</summary>
@@ -38,24 +38,5 @@ public static class PaintSpectrum
         var u = Math.Clamp((place.X + 1f) / 2f, 0f, 1f);
         var v = Math.Clamp((place.Y + 1f) / 2f, 0f, 1f);
         return Texture.GetPixelBilinear(u, v);
-    }
-
-    private static Colour Hsv(float h, float s, float v)
-    {
-        h = (h % 1f + 1f) % 1f * 6f;
-        var i = (int)MathF.Floor(h) % 6;
-        var f = h - MathF.Floor(h);
-        var p = v * (1f - s);
-        var q = v * (1f - s * f);
-        var t = v * (1f - s * (1f - f));
-        return i switch
-        {
-            0 => new Colour(v, t, p),
-            1 => new Colour(q, v, p),
-            2 => new Colour(p, v, t),
-            3 => new Colour(p, q, v),
-            4 => new Colour(t, p, v),
-            _ => new Colour(v, p, q),
-        };
     }
 }
